@@ -1,0 +1,5 @@
+namespace Vorn;
+
+internal static class Placeholder
+{
+}

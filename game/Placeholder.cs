@@ -1,0 +1,5 @@
+namespace Vorn.Pelquin;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,2 @@
+namespace Vorn.Platform;
+internal static class Placeholder { }

@@ -1,0 +1,5 @@
+namespace Vorn.Platform.Raylib;
+
+internal static class Placeholder
+{
+}
