@@ -1,0 +1,57 @@
+namespace Vorn.Platform;
+
+/// <summary>
+/// The platform's debug log. Lines go to every registered sink; with no sink registered they go to the console.
+/// Lines may carry the <c>&lt;color=...&gt;</c> markup of the log console; sinks decide how to show it.
+/// </summary>
+public static class DebugLog
+{
+    private static readonly object s_lock = new();
+    private static ILogSink[] s_sinks = [new ConsoleLogSink()];
+
+    /// <summary>The sinks that receive lines, in registration order.</summary>
+    public static IReadOnlyList<ILogSink> Sinks => s_sinks;
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (s_lock)
+        {
+            s_sinks = [.. s_sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (s_lock)
+        {
+            s_sinks = [.. s_sinks.Where(s => !ReferenceEquals(s, sink))];
+        }
+    }
+
+    /// <summary>Replaces every sink by the given ones.</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (s_lock)
+        {
+            s_sinks = [.. sinks];
+        }
+    }
+
+    public static void Log(string message) => Write(LogLevel.Info, message);
+
+    public static void LogWarning(string message) => Write(LogLevel.Warning, message);
+
+    public static void LogError(string message) => Write(LogLevel.Error, message);
+
+    public static void LogException(Exception exception) => Write(LogLevel.Error, exception.ToString());
+
+    public static void Write(LogLevel level, string message)
+    {
+        var sinks = s_sinks;
+        foreach (var sink in sinks)
+        {
+            sink.Write(level, message ?? string.Empty);
+        }
+    }
+}

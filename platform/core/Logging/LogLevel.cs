@@ -1,0 +1,9 @@
+namespace Vorn.Platform;
+
+/// <summary>Severity of a debug log line.</summary>
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}

@@ -1,2 +1,0 @@
-namespace Vorn.Platform;
-internal static class Placeholder { }
