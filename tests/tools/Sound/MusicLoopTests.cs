@@ -60,6 +60,20 @@ public sealed class MusicLoopTests
     }
 
     [Fact]
+    public void Turning_the_loop_keeps_every_sample_in_order_and_joins_at_the_smoothest_point()
+    {
+        double[] original = Enumerable.Range(0, 200).Select(i => Math.Sin(i * 0.37) + (i == 190 ? 0 : 0.3)).ToArray();
+        original[189] = 0.01;
+        original[190] = 0.0;
+        double[] loop = (double[])original.Clone();
+
+        int shift = SeamlessLoop.RotateToQuietJoin(loop, searchSamples: 30);
+
+        Assert.Equal(10, shift);
+        Assert.Equal(original[190..].Concat(original[..190]), loop);
+    }
+
+    [Fact]
     public void An_echo_run_over_the_loop_carries_its_tail_into_the_start()
     {
         // One click near the end: the echo of it must sound near the start of the next pass.

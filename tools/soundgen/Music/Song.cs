@@ -14,6 +14,9 @@ public sealed class Song
     public const double PeakTarget = 0.89;
     public const double LoudnessTarget = 0.17;
 
+    /// <summary>How far before the downbeat the clip may begin, to find a smooth place to join.</summary>
+    public const double JoinSearchSeconds = 0.02;
+
     private readonly List<Track> _tracks = [];
 
     public Song(string name, string key, int bpm, int beatsPerBar, int bars, double swing = 0)
@@ -116,6 +119,7 @@ public sealed class Song
         }
         SeamlessLoop.Process(loop, new DcBlocker());
         Normaliser.Normalise(loop, PeakTarget, LoudnessTarget);
+        SeamlessLoop.RotateToQuietJoin(loop, AudioFormat.Samples(JoinSearchSeconds));
         return loop;
     }
 
