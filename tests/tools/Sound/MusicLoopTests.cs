@@ -45,7 +45,7 @@ public sealed class MusicLoopTests
     [Fact]
     public void Seam_check_accepts_whole_periods()
     {
-        double[] whole = Enumerable.Range(0, 22050).Select(i => 0.8 * Math.Sin(2 * Math.PI * 441 * i / 22050)).ToArray();
+        double[] whole = Enumerable.Range(0, 22050).Select(i => 0.8 * Math.Cos(2 * Math.PI * 441 * i / 22050)).ToArray();
 
         Assert.True(SoundAnalysis.JoinsSeamlessly(whole, out _, out _));
     }

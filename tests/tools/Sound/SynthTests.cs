@@ -140,5 +140,41 @@ public sealed class SynthTests
         Assert.True(Math.Abs(found / frequency - 1) < tolerance, $"{instrument} plays {found} Hz for {frequency} Hz");
     }
 
+    public static TheoryData<string> AllInstruments()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in s_tuned.Keys.Concat(s_drums.Keys))
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<IInstrument>> s_drums = new()
+    {
+        ["kick"] = () => new Kick(),
+        ["snare"] = () => new Snare(),
+        ["closed hat"] = () => new HiHat(),
+        ["open hat"] = () => new HiHat(open: true),
+        ["shaker"] = () => new Shaker(),
+        ["tom"] = () => new Tom(),
+        ["wood block"] = () => new WoodBlock(),
+    };
+
+    [Theory]
+    [MemberData(nameof(AllInstruments))]
+    public void A_note_starts_from_silence_and_dies_away_instead_of_being_cut(string instrument)
+    {
+        IInstrument made = s_tuned.TryGetValue(instrument, out var tuned) ? tuned() : s_drums[instrument]();
+        double[] note = made.Render(220, 0.3, 1.0);
+        double peak = Mixer.Peak(note);
+        int tail = AudioFormat.Samples(0.01);
+
+        Assert.True(peak > 0.05, $"{instrument} is silent");
+        Assert.True(Math.Abs(note[0]) < 0.01 * peak, $"{instrument} starts with a step");
+        double tailPeak = note[^tail..].Max(Math.Abs);
+        Assert.True(tailPeak < 0.05 * peak, $"{instrument} is still at {tailPeak / peak:P0} of its peak when the note is cut");
+    }
+
     private static double[] Draw(NoiseSource noise) => Enumerable.Range(0, 64).Select(_ => noise.Next()).ToArray();
 }
