@@ -1,4 +1,5 @@
 using Pelquin.SoundGen;
+using Pelquin.SoundGen.Music;
 using Pelquin.SoundGen.Recipes;
 using Pelquin.SoundGen.Synth;
 
@@ -95,6 +96,54 @@ public sealed class MusicLoopTests
         Assert.Equal(songs.Count, songs.Select(s => s.Bpm).Distinct().Count());
         Assert.Equal(songs.Count, songs.Select(s => s.LeadTimbre).Distinct().Count());
         Assert.All(songs, s => Assert.NotEqual("", s.LeadTimbre));
+    }
+
+    [Fact]
+    public void Every_melody_note_is_in_the_key_or_in_the_chord_under_it()
+    {
+        // Catches a mistyped note ("Bb" for "B") that would sound sour against the accompaniment.
+        foreach (MusicRecipe recipe in RecipeBook.Music)
+        {
+            Song song = recipe.Compose();
+            Assert.NotNull(song.Harmony);
+            foreach (NoteEvent note in song.Tracks.Where(t => t.Role == "lead").SelectMany(t => t.Notes))
+            {
+                Chord chord = song.Harmony.At(note.Step);
+                bool inChord = chord.Intervals.Any(i => (chord.Root + i) % 12 == note.Midi % 12);
+                Assert.True(song.Scale.Contains(note.Midi) || inChord,
+                    $"{song.Name}: note {note.Midi} at step {note.Step} is neither in {song.Key} nor in the chord");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("C major", new[] { 0, 2, 4, 5, 7, 9, 11 })]
+    [InlineData("Eb major", new[] { 3, 5, 7, 8, 10, 0, 2 })]
+    [InlineData("A minor", new[] { 9, 11, 0, 2, 4, 5, 7 })]
+    public void Keys_parse_to_their_scales(string key, int[] pitchClasses)
+    {
+        Assert.Equal(pitchClasses, Scale.Parse(key).PitchClasses);
+    }
+
+    [Theory]
+    [InlineData("A minor", "G#4", true)]
+    [InlineData("A minor", "G4", true)]
+    [InlineData("A minor", "C#5", false)]
+    [InlineData("C major", "B4", true)]
+    [InlineData("C major", "Bb4", false)]
+    public void Minor_keys_admit_their_leading_tone_and_major_keys_do_not_bend(string key, string note, bool contained)
+    {
+        Assert.Equal(contained, Scale.Parse(key).Contains(Pitch.Parse(note)));
+    }
+
+    [Theory]
+    [InlineData("C lydian", "lydian")]
+    [InlineData("H major", "'H'")]
+    [InlineData("major", "of the form")]
+    public void Unknown_keys_are_a_clear_error(string key, string expected)
+    {
+        var error = Assert.Throws<FormatException>(() => Scale.Parse(key));
+        Assert.Contains(expected, error.Message);
     }
 
     private static double Rms(double[] samples, int start, int length) =>

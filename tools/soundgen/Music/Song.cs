@@ -27,6 +27,7 @@ public sealed class Song
         }
         Name = name;
         Key = key;
+        Scale = Scale.Parse(key);
         Bpm = bpm;
         BeatsPerBar = beatsPerBar;
         Bars = bars;
@@ -37,6 +38,8 @@ public sealed class Song
 
     /// <summary>Key and mode, e.g. "C major".</summary>
     public string Key { get; }
+
+    public Scale Scale { get; }
 
     public int Bpm { get; }
 
@@ -68,7 +71,14 @@ public sealed class Song
 
     public double EchoWet { get; private set; }
 
-    public ChordTrack Chords(string progression) => new(progression, StepsPerBar, Bars);
+    /// <summary>The progression the song was last given through <see cref="Chords"/>, if any.</summary>
+    public ChordTrack? Harmony { get; private set; }
+
+    public ChordTrack Chords(string progression)
+    {
+        Harmony = new ChordTrack(progression, StepsPerBar, Bars);
+        return Harmony;
+    }
 
     public IReadOnlyList<NoteEvent> Melody(string text) => Pattern.Melody(text, StepsPerBar, Bars);
 
