@@ -56,12 +56,22 @@ public sealed class PluckString : IInstrument
         return buffer;
     }
 
+    /// <summary>Centre the burst and scale it to full level, so every pitch and brightness plucks equally hard.</summary>
     private static void RemoveOffset(double[] line)
     {
         double mean = line.Average();
+        double peak = 0;
         for (int i = 0; i < line.Length; i++)
         {
             line[i] -= mean;
+            peak = Math.Max(peak, Math.Abs(line[i]));
+        }
+        if (peak > 0)
+        {
+            for (int i = 0; i < line.Length; i++)
+            {
+                line[i] /= peak;
+            }
         }
     }
 }
