@@ -266,3 +266,28 @@ public sealed class VObjectTransformTests : IDisposable
         Assert.Equal(1, calls);
     }
 }
+
+public sealed class Greeter : VObject
+{
+    public string Greet(string who) => "hello " + who;
+}
+
+public sealed class VObjectMethodTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Named_operations_are_found_and_called_and_missing_ones_give_nothing()
+    {
+        var g = new GameObject("g").AddComponent<Greeter>();
+        Assert.True(g.HasMethod("Greet"));
+        Assert.NotNull(g.FindMethod("Greet"));
+        Assert.Equal("hello pupil", g.InvokeMethod("Greet", "pupil"));
+        Assert.Equal("hello id", g.InvokeMethod(12345L, "Greet", "id"));
+        Assert.False(g.HasMethod("Missing"));
+        Assert.Null(g.FindMethod("Missing"));
+        Assert.Null(g.InvokeMethod("Missing"));
+    }
+}
