@@ -69,6 +69,7 @@ public partial class VDataInfoManager
     public void ReadAllBinaryDataInfos(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        VDataTypes.EnsureRegistered(GetType());
         var decoded = VUtil.DeserializeBinary<VDataInfoManager>(bytes, "the binary data");
         MakeCurrent(decoded);
         VLogger.ColorWrite(eLogColor.CYAN, "[DataInfoManager] ReadAllBinaryDataInfos:");
@@ -77,6 +78,7 @@ public partial class VDataInfoManager
     /// <summary>The same from a file; a missing file is an error.</summary>
     public void ReadAllBinaryDataInfos(string filename)
     {
+        VDataTypes.EnsureRegistered(GetType());
         var decoded = VUtil.DeserializeBinary<VDataInfoManager>(filename)
             ?? throw new VDataException($"the data file '{filename}' does not exist");
         MakeCurrent(decoded);
