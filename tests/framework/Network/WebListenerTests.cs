@@ -24,7 +24,7 @@ public sealed class WebListenerTests : IDisposable
     }
 
     [Fact]
-    public void Listener_answers_each_method_with_its_status_and_status_name()
+    public async Task Listener_answers_each_method_with_its_status_and_status_name()
     {
         var listener = new Echo();
         var port = LoopbackServer.FreePort();
@@ -32,12 +32,12 @@ public sealed class WebListenerTests : IDisposable
         try
         {
             using var client = new HttpClient();
-            var ok = client.GetAsync($"http://127.0.0.1:{port}/x").GetAwaiter().GetResult();
+            var ok = await client.GetAsync($"http://127.0.0.1:{port}/x");
             Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
-            Assert.Equal("OK", ok.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            var missing = client.GetAsync($"http://127.0.0.1:{port}/missing").GetAwaiter().GetResult();
-            Assert.Equal("NotFound", missing.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            var created = client.PostAsync($"http://127.0.0.1:{port}/p", new StringContent("x")).GetAwaiter().GetResult();
+            Assert.Equal("OK", await ok.Content.ReadAsStringAsync());
+            var missing = await client.GetAsync($"http://127.0.0.1:{port}/missing");
+            Assert.Equal("NotFound", await missing.Content.ReadAsStringAsync());
+            var created = await client.PostAsync($"http://127.0.0.1:{port}/p", new StringContent("x"));
             Assert.Equal(HttpStatusCode.Created, created.StatusCode);
             Assert.Equal(2, listener.Gets);
         }
