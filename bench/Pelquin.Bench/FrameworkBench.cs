@@ -5,15 +5,17 @@ using Vorn.Platform;
 namespace Pelquin.Bench;
 
 /// <summary>Figures of the framework services: event publication and the scheduler's per-frame update.</summary>
-public static class FrameworkBench
+public sealed class FrameworkBench : IBenchmark
 {
-    public static int Run()
+    public string Name => "framework";
+
+    public string Description => "event publication to 100 handlers; scheduler update with 10,000 active events";
+
+    public void Run(string[] args)
     {
-        Console.WriteLine("framework benchmark");
         PublishToHundredHandlers();
         SchedulerUpdate(repeating: false);
         SchedulerUpdate(repeating: true);
-        return 0;
     }
 
     private static void PublishToHundredHandlers()
