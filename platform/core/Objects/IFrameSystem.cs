@@ -1,0 +1,7 @@
+namespace Vorn.Platform;
+
+/// <summary>A facility that runs once per frame at a fixed step of the frame (tweens, pointer routing, layout…).</summary>
+public interface IFrameSystem
+{
+    void Step(World world);
+}

@@ -1,0 +1,6 @@
+namespace Vorn.Platform;
+
+/// <summary>Marks loaded content (pictures, clips, meshes, fonts, texts) that copies of scene objects share instead of duplicating.</summary>
+public interface ISharedAsset
+{
+}

@@ -1,0 +1,7 @@
+namespace Vorn.Platform;
+
+/// <summary>Waits until a task has finished (in any way).</summary>
+public sealed class WaitForTask(Task task) : YieldInstruction
+{
+    public override bool KeepWaiting(TimeState time) => !task.IsCompleted;
+}
