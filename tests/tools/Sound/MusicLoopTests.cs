@@ -146,6 +146,29 @@ public sealed class MusicLoopTests
         Assert.Contains(expected, error.Message);
     }
 
+    [Fact]
+    public void A_note_placed_outside_the_loop_is_refused_with_its_part_and_step()
+    {
+        var song = new Song("test", "C major", bpm: 120, beatsPerBar: 4, bars: 1);
+
+        var error = Assert.Throws<ArgumentException>(() =>
+            song.Add("bass", new Pelquin.SoundGen.Instruments.SubBass(), [new NoteEvent(14, 4, 36, 0.8)], 0.5));
+        Assert.Contains("bass", error.Message);
+        Assert.Contains("step 14", error.Message);
+    }
+
+    [Fact]
+    public void A_song_renders_exactly_one_loop_of_whole_steps()
+    {
+        var song = new Song("test", "C major", bpm: 120, beatsPerBar: 3, bars: 2);
+        song.Add("lead", new Pelquin.SoundGen.Instruments.MusicBox(), song.Melody("C5:12 | G5:8 E5:4"), 0.5);
+
+        double[] loop = song.Render();
+
+        Assert.Equal(24 * (int)Math.Round(22050 * 60.0 / 120 / 4), loop.Length);
+        Assert.InRange(Mixer.Peak(loop), 0.1, Song.PeakTarget + 1e-9);
+    }
+
     private static double Rms(double[] samples, int start, int length) =>
         Math.Sqrt(samples.Skip(start).Take(length).Sum(v => v * v) / length);
 }
