@@ -17,7 +17,12 @@ internal sealed class VNrbfReader
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 64 },
     };
 
+    // Records may refer to records; a stream nesting them deeper than any stored graph does is refused
+    // before it can exhaust the stack.
+    private const int MaxDepth = 64;
+
     private readonly string _source;
+    private int _depth;
     private readonly Dictionary<SerializationRecordId, object> _objects = [];
 
     private VNrbfReader(string source)
@@ -81,6 +86,11 @@ internal sealed class VNrbfReader
             throw Fault(where, $"a {table.Type.Name} stands where a {declared.Name} is expected");
         }
 
+        if (++_depth > MaxDepth)
+        {
+            throw Fault(where, $"records are nested more than {MaxDepth} deep");
+        }
+
         var instance = table.CreateInstance();
         _objects[record.Id] = instance;
         foreach (var field in table.Fields)
@@ -110,6 +120,7 @@ internal sealed class VNrbfReader
             throw Fault(where, ex.Message);
         }
 
+        _depth--;
         return instance;
     }
 
