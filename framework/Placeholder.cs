@@ -1,5 +1,0 @@
-namespace Vorn;
-
-internal static class Placeholder
-{
-}

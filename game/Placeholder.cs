@@ -1,5 +1,0 @@
-namespace Vorn.Pelquin;
-
-internal static class Placeholder
-{
-}
