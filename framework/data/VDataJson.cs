@@ -177,11 +177,22 @@ internal static class VDataJson
                     return float.IsFinite(f) ? f : throw new VDataException($"the number is not finite (at {where})");
                 }
 
-                return type == typeof(int) ? element.GetInt32()
-                    : type == typeof(long) ? element.GetInt64()
-                    : type == typeof(double) ? element.GetDouble()
-                    : type == typeof(short) ? element.GetInt16()
-                    : element.GetByte();
+                if (type == typeof(int))
+                {
+                    return element.GetInt32();
+                }
+
+                if (type == typeof(long))
+                {
+                    return element.GetInt64();
+                }
+
+                if (type == typeof(double))
+                {
+                    return element.GetDouble();
+                }
+
+                return type == typeof(short) ? element.GetInt16() : (object)element.GetByte();
             case VDataKind.String:
                 return element.GetString();
             case VDataKind.Enum:

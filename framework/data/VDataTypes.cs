@@ -20,7 +20,17 @@ public static class VDataTypes
 
     public static VDataType? Find(string fullName) => s_byName.GetValueOrDefault(fullName);
 
-    public static VDataType? Find(Type type) => s_byType.GetValueOrDefault(type);
+    /// <summary>The table of a type; a type whose tables are not built yet builds them now.</summary>
+    public static VDataType? Find(Type type)
+    {
+        if (s_byType.TryGetValue(type, out var found))
+        {
+            return found;
+        }
+
+        EnsureRegistered(type);
+        return s_byType.GetValueOrDefault(type);
+    }
 
     /// <summary>Makes sure the type's static tables are built (and so registered).</summary>
     public static void EnsureRegistered(Type type)

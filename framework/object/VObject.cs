@@ -143,6 +143,18 @@ public partial class VObject : Behaviour
 
     public virtual void ResetTransform(bool scale) => VUtil.ResetTransform(Transform, scale);
 
+    /// <summary>The same as <see cref="InvokeMethod(string, object?[])"/>; the id is ignored.</summary>
+    public virtual object? InvokeMethod(long component_guid, string methodName, params object?[]? argus) => InvokeMethod(methodName, argus);
+
+    /// <summary>Calls the named operation of this object; nothing when it has none.</summary>
+    public object? InvokeMethod(string methodName, params object?[]? argus) => VReflection.InvokeMethod(this, methodName, argus);
+
+    /// <summary>The named operation of this object, or none.</summary>
+    public System.Reflection.MethodInfo? FindMethod(string methodName) => VReflection.FindMethod(GetType(), methodName);
+
+    /// <summary>Whether this object has the named operation.</summary>
+    public bool HasMethod(string methodName) => VReflection.HasMethod(this, methodName);
+
     /// <summary>Turns the local rotation towards <paramref name="target"/> on the horizontal plane by fraction <paramref name="t"/>.</summary>
     public void RotateTowards(Vector3 target, float t)
     {

@@ -59,7 +59,8 @@ public sealed class FtDataInfoManager : VDataInfoManager
     {
         ArgumentNullException.ThrowIfNull(asset);
         FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "jsonText Length:{0}", asset.Length);
-        var current = VDataInfoManager.Instance ?? new FtDataInfoManager();
+        // A current manager of another kind could not answer the game's lookups: the game's own takes over.
+        var current = Instance ?? new FtDataInfoManager();
         current.Clear();
         current.ReadAllBinaryDataInfos(asset);
     }

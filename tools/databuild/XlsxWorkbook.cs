@@ -200,10 +200,10 @@ public sealed class XlsxWorkbook : IVWorkbook
         var plain = item.GetFirstChild<Text>();
         if (plain is not null)
         {
-            return plain.Text;
+            return XmlText.Decode(plain.Text);
         }
 
-        return string.Concat(item.Elements<Run>().Select(run => run.Text?.Text ?? string.Empty));
+        return XmlText.Decode(string.Concat(item.Elements<Run>().Select(run => run.Text?.Text ?? string.Empty)));
     }
 
     private sealed record XlsxCell(string Text, string? Fault);

@@ -21,7 +21,7 @@ public static partial class XlsxWriter
         using var package = new MemoryStream();
         using (var document = SpreadsheetDocument.Create(package, SpreadsheetDocumentType.Workbook))
         {
-            var workbookPart = document.AddWorkbookPart();
+            var workbookPart = document.AddNewPart<WorkbookPart>("application/vnd.openxmlformats-officedocument.spreadsheetml.sheet.main+xml", "rId1");
             var shared = new List<string>();
             var sharedIndex = new Dictionary<string, int>(StringComparer.Ordinal);
             var sheetList = new Sheets();
@@ -87,7 +87,7 @@ public static partial class XlsxWriter
 
     private static Text TextElement(string text)
     {
-        var element = new Text(text);
+        var element = new Text(XmlText.Encode(text));
         if (text.Length > 0 && (char.IsWhiteSpace(text[0]) || char.IsWhiteSpace(text[^1]) || text.Contains('\n') || text.Contains('\t')))
         {
             element.Space = SpaceProcessingModeValues.Preserve;

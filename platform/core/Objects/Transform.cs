@@ -21,6 +21,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Whether the last <see cref="SetParent"/> kept the world placement (read by <see cref="OnParentChanged"/>).</summary>
+    internal bool ParentChangeKeptWorld { get; private set; }
+
     /// <summary>Raised after the placement of this transform or an ancestor changed.</summary>
     internal int Version { get; private set; }
 
@@ -203,6 +206,7 @@ public class Transform : Component
             MarkDirty();
         }
 
+        ParentChangeKeptWorld = worldPositionStays;
         OnParentChanged();
         GameObject.RefreshActiveInHierarchy();
     }

@@ -120,3 +120,18 @@ public sealed class EaseCurveTests
             VUtil.GetEaseCurveValue(eEaseCurveType.EaseInSine, 0.3f),
             VUtil.GetEaseCurveValue(eEaseCurveType.Max, 0.3f));
 }
+
+public sealed class EaseCurveMappingTests
+{
+    [Fact]
+    public void Each_framework_curve_maps_to_the_platform_curve_of_the_same_name()
+    {
+        for (var c = eEaseCurveType.EaseInSine; c < eEaseCurveType.Max; c++)
+        {
+            Assert.Equal(c.ToString()["Ease".Length..], VUtil.ToEaseType(c).ToString());
+        }
+
+        Assert.Equal(Vorn.Platform.EaseType.InSine, VUtil.ToEaseType(eEaseCurveType.Max));
+        Assert.Equal(Vorn.Platform.EaseType.InSine, VUtil.ToEaseType((eEaseCurveType)(-3)));
+    }
+}

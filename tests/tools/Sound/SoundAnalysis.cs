@@ -7,14 +7,14 @@ internal static class SoundAnalysis
     public static double SeamJump(double[] samples) => Math.Abs(samples[0] - samples[^1]);
 
     /// <summary>
-    /// True when the jump from the last sample to the first is no larger than the step that 99 % of
-    /// neighbouring samples stay under (with a hair of slack for rounding, one 16-bit step).
+    /// True when the jump from the last sample to the first is no larger than the clip's median
+    /// step between neighbouring samples (with one 16-bit step of slack for rounding).
     /// </summary>
     public static bool JoinsSeamlessly(double[] samples, out double jump, out double typical)
     {
         jump = SeamJump(samples);
-        typical = TypicalStep(samples, 0.99);
-        return jump <= typical * 1.02 + 1 / 32768.0;
+        typical = TypicalStep(samples, 0.5);
+        return jump <= typical + 1 / 32768.0;
     }
 
     /// <summary>A step size that most neighbouring samples stay under (the given percentile of |s[i+1] − s[i]|).</summary>

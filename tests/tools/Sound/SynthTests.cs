@@ -93,17 +93,87 @@ public sealed class SynthTests
         Assert.Equal(0.2, Mixer.Rms(square), 6);
     }
 
-    [Fact]
-    public void Instruments_render_at_the_asked_pitch()
+    // Detuned instruments (two or three oscillators a few cents apart) blur their peak a little more.
+    private static readonly HashSet<string> s_detuned = ["saw", "brass", "pad"];
+
+    public static TheoryData<string, double> TunedInstruments()
     {
-        IInstrument[] tuned = [new MusicBox(), new Marimba(), new Flute(), new Organ(), new SubBass(), new PluckString("test")];
-        double a4 = Pitch.Frequency(69);
-        foreach (IInstrument instrument in tuned)
+        var data = new TheoryData<string, double>();
+        foreach (string name in s_tuned.Keys)
         {
-            double[] note = instrument.Render(a4, 0.5, 0.8);
-            double found = SoundAnalysis.DominantFrequency(note, 0, AudioFormat.Samples(0.4), AudioFormat.SampleRate, 100, 2000, 1);
-            Assert.True(Math.Abs(found - 440) < 8, $"{instrument.Name} plays {found} Hz for A4");
+            data.Add(name, 220);
+            data.Add(name, 440);
+            data.Add(name, 987.77);
         }
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<IInstrument>> s_tuned = new()
+    {
+        ["music box"] = () => new MusicBox(),
+        ["marimba"] = () => new Marimba(),
+        ["flute"] = () => new Flute(),
+        ["organ"] = () => new Organ(),
+        ["round bass"] = () => new SubBass(),
+        ["pluck"] = () => new PluckString("test"),
+        ["pulse"] = () => new PulseLead("test", 0.25, 4000, Vibrato.None),
+        ["saw"] = () => new SawLead(),
+        ["clarinet"] = () => new Clarinet(),
+        ["steel drum"] = () => new SteelDrum(),
+        ["brass"] = () => new Brass(),
+        ["pad"] = () => new SoftPad(3000),
+        ["bell"] = () => new Bell(ratio: 2.0),
+    };
+
+    [Theory]
+    [MemberData(nameof(TunedInstruments))]
+    public void Instruments_play_in_tune(string instrument, double frequency)
+    {
+        double[] note = s_tuned[instrument]().Render(frequency, 0.5, 0.8);
+
+        double found = SoundAnalysis.DominantFrequency(note, 0, AudioFormat.Samples(0.45), AudioFormat.SampleRate,
+            frequency * 0.8, frequency * 1.25, 0.5);
+
+        // 0.6 % is about ten cents: room for a vibrato, too little for a wrong note or a sour pluck
+        // (a semitone is 6 %); detuned instruments get twice that.
+        double tolerance = s_detuned.Contains(instrument) ? 0.012 : 0.006;
+        Assert.True(Math.Abs(found / frequency - 1) < tolerance, $"{instrument} plays {found} Hz for {frequency} Hz");
+    }
+
+    public static TheoryData<string> AllInstruments()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in s_tuned.Keys.Concat(s_drums.Keys))
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<IInstrument>> s_drums = new()
+    {
+        ["kick"] = () => new Kick(),
+        ["snare"] = () => new Snare(),
+        ["closed hat"] = () => new HiHat(),
+        ["open hat"] = () => new HiHat(open: true),
+        ["shaker"] = () => new Shaker(),
+        ["tom"] = () => new Tom(),
+        ["wood block"] = () => new WoodBlock(),
+    };
+
+    [Theory]
+    [MemberData(nameof(AllInstruments))]
+    public void A_note_starts_from_silence_and_dies_away_instead_of_being_cut(string instrument)
+    {
+        IInstrument made = s_tuned.TryGetValue(instrument, out var tuned) ? tuned() : s_drums[instrument]();
+        double[] note = made.Render(220, 0.3, 1.0);
+        double peak = Mixer.Peak(note);
+        int tail = AudioFormat.Samples(0.01);
+
+        Assert.True(peak > 0.05, $"{instrument} is silent");
+        Assert.True(Math.Abs(note[0]) < 0.01 * peak, $"{instrument} starts with a step");
+        double tailPeak = note[^tail..].Max(Math.Abs);
+        Assert.True(tailPeak < 0.05 * peak, $"{instrument} is still at {tailPeak / peak:P0} of its peak when the note is cut");
     }
 
     private static double[] Draw(NoiseSource noise) => Enumerable.Range(0, 64).Select(_ => noise.Next()).ToArray();

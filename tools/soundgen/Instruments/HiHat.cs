@@ -16,7 +16,7 @@ public sealed class HiHat : IInstrument
 
     public double[] Render(double frequency, double gate, double velocity)
     {
-        double[] buffer = NoteBuffer.OfLength(_decay * 4);
+        double[] buffer = NoteBuffer.OfLength(_decay * 6);
         var noise = new NoiseSource(0x4A7u);
         var filter = new StateVariableFilter(eFilterMode.HighPass, 6500, 0.9);
         for (int i = 0; i < buffer.Length; i++)

@@ -18,7 +18,7 @@ public sealed class Kick : IInstrument
 
     public double[] Render(double frequency, double gate, double velocity)
     {
-        double[] buffer = NoteBuffer.OfLength(_decay * 2.2);
+        double[] buffer = NoteBuffer.OfLength(_decay * 5);
         var oscillator = new Oscillator(eWaveShape.Sine);
         for (int i = 0; i < buffer.Length; i++)
         {

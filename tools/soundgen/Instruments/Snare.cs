@@ -16,7 +16,7 @@ public sealed class Snare : IInstrument
 
     public double[] Render(double frequency, double gate, double velocity)
     {
-        double[] buffer = NoteBuffer.OfLength(_noiseDecay * 3);
+        double[] buffer = NoteBuffer.OfLength(Math.Max(_noiseDecay * 5, 0.25));
         var noise = new NoiseSource(0x5A17u);
         var filter = new StateVariableFilter(eFilterMode.HighPass, 1400, 0.8);
         var head = new Oscillator(eWaveShape.Sine);

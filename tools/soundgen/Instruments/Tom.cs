@@ -9,7 +9,7 @@ public sealed class Tom : IInstrument
 
     public double[] Render(double frequency, double gate, double velocity)
     {
-        double[] buffer = NoteBuffer.OfLength(0.4);
+        double[] buffer = NoteBuffer.OfLength(0.75);
         var oscillator = new Oscillator(eWaveShape.Sine);
         var noise = new NoiseSource(0x7017u);
         for (int i = 0; i < buffer.Length; i++)

@@ -16,7 +16,7 @@ public sealed class WoodBlock : IInstrument
 
     public double[] Render(double frequency, double gate, double velocity)
     {
-        double[] buffer = NoteBuffer.OfLength(0.09);
+        double[] buffer = NoteBuffer.OfLength(0.13);
         for (int i = 0; i < buffer.Length; i++)
         {
             double t = NoteBuffer.Time(i);

@@ -14,6 +14,9 @@ public sealed class Song
     public const double PeakTarget = 0.89;
     public const double LoudnessTarget = 0.17;
 
+    /// <summary>How far before the downbeat the clip may begin, to find a smooth place to join.</summary>
+    public const double JoinSearchSeconds = 0.02;
+
     private readonly List<Track> _tracks = [];
 
     public Song(string name, string key, int bpm, int beatsPerBar, int bars, double swing = 0)
@@ -24,6 +27,7 @@ public sealed class Song
         }
         Name = name;
         Key = key;
+        Scale = Scale.Parse(key);
         Bpm = bpm;
         BeatsPerBar = beatsPerBar;
         Bars = bars;
@@ -34,6 +38,8 @@ public sealed class Song
 
     /// <summary>Key and mode, e.g. "C major".</summary>
     public string Key { get; }
+
+    public Scale Scale { get; }
 
     public int Bpm { get; }
 
@@ -65,7 +71,14 @@ public sealed class Song
 
     public double EchoWet { get; private set; }
 
-    public ChordTrack Chords(string progression) => new(progression, StepsPerBar, Bars);
+    /// <summary>The progression the song was last given through <see cref="Chords"/>, if any.</summary>
+    public ChordTrack? Harmony { get; private set; }
+
+    public ChordTrack Chords(string progression)
+    {
+        Harmony = new ChordTrack(progression, StepsPerBar, Bars);
+        return Harmony;
+    }
 
     public IReadOnlyList<NoteEvent> Melody(string text) => Pattern.Melody(text, StepsPerBar, Bars);
 
@@ -116,6 +129,7 @@ public sealed class Song
         }
         SeamlessLoop.Process(loop, new DcBlocker());
         Normaliser.Normalise(loop, PeakTarget, LoudnessTarget);
+        SeamlessLoop.RotateToQuietJoin(loop, AudioFormat.Samples(JoinSearchSeconds));
         return loop;
     }
 

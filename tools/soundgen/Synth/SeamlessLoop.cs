@@ -39,4 +39,34 @@ public static class SeamlessLoop
             loop[i] = processor.Process(loop[i]);
         }
     }
+
+    /// <summary>
+    /// Turn the loop so it begins at the smoothest point within <paramref name="searchSamples"/> before its end,
+    /// i.e. a hair before the downbeat: the first and last samples then meet where little is happening,
+    /// rather than on the first hit of the bar.
+    /// </summary>
+    /// <returns>How many samples the start moved back.</returns>
+    public static int RotateToQuietJoin(double[] loop, int searchSamples)
+    {
+        if (loop.Length < 2)
+        {
+            return 0;
+        }
+        searchSamples = Math.Clamp(searchSamples, 1, loop.Length - 1);
+        int best = loop.Length;
+        double bestScore = double.MaxValue;
+        for (int k = loop.Length - searchSamples; k < loop.Length; k++)
+        {
+            double score = Math.Abs(loop[k] - loop[k - 1]) + 0.5 * Math.Abs(loop[k]);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = k;
+            }
+        }
+        int shift = loop.Length - best;
+        double[] rotated = [.. loop.AsSpan(best), .. loop.AsSpan(0, best)];
+        rotated.CopyTo(loop, 0);
+        return shift;
+    }
 }

@@ -16,7 +16,7 @@ public sealed class MeadowStage : MusicRecipe
             "F#5:4 A5:2 F#5:2 D5:4 E5:4 | F#5:2 E5:2 D5:2 F#5:2 B5:8 | B5:2 A5:2 G5:2 B5:2 D6:4 B5:4 |" +
             "A5:6 G5:2 E5:4 C#5:4 | D5:2 F#5:2 A5:4 D6:4 A5:4 | B5:2 A5:2 F#5:2 D5:2 B4:8 |" +
             "G5:2 A5:2 B5:2 G5:2 A5:2 B5:2 C#6:4 | D6:8 r:4 A4:4"), 0.5);
-        song.Add("arpeggio", new PluckString("harp", 0.45, 0.997), Pattern.FromChords(chords, ["R.F.O.F.T.F.O.F."], 4, 0.5), 0.35);
+        song.Add("arpeggio", new PluckString("harp", 0.45, 0.997), Pattern.FromChords(chords, ["R.F.O.F.T.F.O.F."], 4, 0.5), 0.7);
         song.Add("bass", new PluckString("pizzicato bass", 0.3, 0.99), Pattern.FromChords(chords, ["R-..F-..R-..F-.."], 2), 0.6);
         song.Add("drums", new Kick(), song.Hits("x.....x.x......."), 0.5);
         song.Add("drums", new Snare(0.07), song.Hits("....o.......o..."), 0.3);

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Vorn.Platform.UI.Drawing;
+
+/// <summary>
+/// The user interface of a world as an ordered list of draw commands for the backend, built after the frame:
+/// <code>
+/// var list = new UiDrawList();          // keep one and reuse it
+/// list.Build(world);                    // after world.Step(dt)
+/// foreach (ref readonly var c in list.Commands) { ... }
+/// </code>
+/// Commands come in drawing order (first drawn first). Coordinates are raster pixels (top-left origin, +Y down).
+/// Textured quads carry their corners and texture coordinates (sliced and filled images arrive as several quads,
+/// radial fills as triangles with P3 = P2); text runs carry one line of one style with their placement resolved
+/// through the world's <see cref="IFontMetrics"/>, so the backend must draw with the metrics it registered.
+/// Clip pushes and pops nest. Building allocates nothing once the list has grown to its size.
+/// </summary>
+public sealed class UiDrawList
+{
+    private UiDrawCommand[] _items = new UiDrawCommand[256];
+    private int _count;
+    private float _screenHeight;
+
+    public int Count => _count;
+
+    public ReadOnlySpan<UiDrawCommand> Commands => new(_items, 0, _count);
+
+    public ref readonly UiDrawCommand this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index));
+            }
+
+            return ref _items[index];
+        }
+    }
+
+    /// <summary>The screen size the list was built for, in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>Lays out the world's canvases and writes their draw commands, replacing the previous ones.</summary>
+    public void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Clear();
+        ScreenSize = world.ScreenSize;
+        _screenHeight = world.ScreenSize.Y;
+        var ui = world.GetService<UiService>();
+        if (ui is null)
+        {
+            return;
+        }
+
+        ui.Prepare();
+        var nodes = ui.Nodes;
+        var clips = ui.Clips;
+        var spans = ui.Spans;
+        var roots = ui.RootCanvases;
+        for (var s = 0; s < spans.Count; s++)
+        {
+            var camera = roots[s].EventCamera;
+            var (start, end) = spans[s];
+            for (var i = start; i < end; i++)
+            {
+                var n = nodes[i];
+                var context = new UiEmitContext(camera, _screenHeight, n.Alpha);
+                switch (n.Kind)
+                {
+                    case UiNodeKind.Graphic:
+                        try
+                        {
+                            n.Graphic!.Emit(this, context);
+                        }
+                        catch (Exception e)
+                        {
+                            DebugLog.LogException(e);
+                        }
+
+                        break;
+                    case UiNodeKind.PushClip:
+                        Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true });
+                        break;
+                    case UiNodeKind.PopClip:
+                        Add(n.Clip >= 0
+                            ? new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true }
+                            : new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject });
+                        break;
+                }
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+    }
+
+    internal void Add(in UiDrawCommand command)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[_count++] = command;
+    }
+
+    /// <summary>A quad from local corners of <paramref name="m"/>'s space, with texture coordinates per corner.</summary>
+    internal void AddQuad(in UiEmitContext ctx, in Matrix4x4 m, GameObject source, Color color, object? texture,
+        Vector2 l0, Vector2 l1, Vector2 l2, Vector2 l3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, UiDrawKind kind = UiDrawKind.Quad)
+    {
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        Add(new UiDrawCommand
+        {
+            Kind = kind,
+            Source = source,
+            Color = color,
+            Texture = texture,
+            P0 = ctx.ToRaster(m, l0.X, l0.Y),
+            P1 = ctx.ToRaster(m, l1.X, l1.Y),
+            P2 = ctx.ToRaster(m, l2.X, l2.Y),
+            P3 = ctx.ToRaster(m, l3.X, l3.Y),
+            Uv0 = uv0,
+            Uv1 = uv1,
+            Uv2 = uv2,
+            Uv3 = uv3,
+        });
+    }
+
+    /// <summary>An axis-aligned local rectangle with a texture-coordinate rectangle (u0, v0 at the top-left; u1, v1 at the bottom-right).</summary>
+    internal void AddRect(in UiEmitContext ctx, in Matrix4x4 m, GameObject source, Color color, object? texture, Rect local, Vector4 uv,
+        UiDrawKind kind = UiDrawKind.Quad)
+    {
+        if (local.Width <= 0 || local.Height <= 0)
+        {
+            return;
+        }
+
+        AddQuad(ctx, m, source, color, texture,
+            new Vector2(local.XMin, local.YMin), new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMax), new Vector2(local.XMax, local.YMin),
+            new Vector2(uv.X, uv.W), new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.Y), new Vector2(uv.Z, uv.W), kind);
+    }
+}

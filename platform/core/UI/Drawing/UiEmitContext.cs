@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Vorn.Platform.UI.Drawing;
+
+/// <summary>What a graphic needs to write its commands: the canvas's projection to raster pixels and the group alpha.</summary>
+internal readonly struct UiEmitContext(ICanvasCamera? camera, float screenHeight, float alpha)
+{
+    public float Alpha { get; } = alpha;
+
+    /// <summary>A world point to raster pixels (top-left origin, +Y down).</summary>
+    public Vector2 ToRaster(Vector3 world)
+    {
+        if (camera is not null)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, screenHeight - s.Y);
+        }
+
+        return new Vector2(world.X, screenHeight - world.Y);
+    }
+
+    /// <summary>A local point of <paramref name="m"/>'s space to raster pixels.</summary>
+    public Vector2 ToRaster(in Matrix4x4 m, float x, float y) => ToRaster(Vector3.Transform(new Vector3(x, y, 0), m));
+
+    /// <summary>A screen-space rectangle (bottom-left origin) as a raster rectangle.</summary>
+    public Rect ToRaster(Rect screen) => new(screen.X, screenHeight - screen.YMax, screen.Width, screen.Height);
+}
