@@ -1,1 +1,1 @@
-return 0;
+return Pelquin.PelquinApp.Run(args);

@@ -1,1 +1,3 @@
-return 0;
+using Pelquin.DataBuild;
+
+return DataBuildCommands.Run(args, Console.Out, Console.Error);

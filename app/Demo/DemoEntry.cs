@@ -1,0 +1,19 @@
+using Vorn.Platform;
+
+namespace Pelquin.Demo;
+
+/// <summary>The backend's visual bench: the 3D demo world and the UI panel over it.</summary>
+public sealed class DemoEntry(DemoScale? scale = null) : IAppEntry
+{
+    public const string SceneName = "Demo";
+
+    public string Name => "demo";
+
+    public DemoScale Scale { get; } = scale ?? DemoScale.Normal;
+
+    public void Start(World world, EntryContext context)
+    {
+        world.RegisterScene(SceneName, w => DemoScene.Build(w, Scale));
+        world.LoadScene(SceneName);
+    }
+}

@@ -1,0 +1,12 @@
+using Vorn.Platform;
+
+namespace Pelquin.Demo;
+
+/// <summary>Builds the whole demo scene in a world.</summary>
+public static class DemoScene
+{
+    public static void Build(World world, DemoScale scale)
+    {
+        DemoWorld3D.Build(world, scale);
+    }
+}

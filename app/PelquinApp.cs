@@ -1,0 +1,123 @@
+using Vorn.Platform;
+using Vorn.Platform.Raylib;
+
+namespace Pelquin;
+
+/// <summary>Start-up of the executable: command line, settings, log, backend, the entry, the frame loop.</summary>
+public static class PelquinApp
+{
+    public const int ExitOk = 0;
+    public const int ExitStartFailed = 1;
+
+    /// <summary>Runs the app; answers the exit code. A start-up failure prints one line to <paramref name="error"/>.</summary>
+    public static int Run(string[] args, TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        FileLogSink? fileLog = null;
+        try
+        {
+            var options = AppOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(AppOptions.Usage);
+                return ExitOk;
+            }
+
+            var settings = LoadSettings(options);
+            fileLog = OpenLog(settings);
+            var contentRoot = ContentLocator.Resolve(settings.ContentRoot);
+            var entry = AppEntries.Choose(options);
+            var context = new EntryContext(settings, options, contentRoot, options.Headless);
+            DebugLog.Log($"Pelquin starting ({entry.Name}, {(options.Headless ? "headless" : "window")}, content '{contentRoot}').");
+            return options.Headless ? RunHeadless(entry, context) : RunWindow(entry, context, error);
+        }
+        catch (AppStartException e)
+        {
+            error.WriteLine($"Pelquin: {e.Message}");
+            return ExitStartFailed;
+        }
+        finally
+        {
+            if (fileLog is not null)
+            {
+                DebugLog.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    public static AppSettings LoadSettings(AppOptions options)
+    {
+        var path = options.SettingsPath ?? Path.Combine(System.AppContext.BaseDirectory, AppSettings.FileName);
+        return AppSettings.Load(path, required: options.SettingsPath is not null)
+            .WithEnvironment(Environment.GetEnvironmentVariable)
+            .WithCommandLine(options);
+    }
+
+    private static FileLogSink? OpenLog(AppSettings settings)
+    {
+        if (DebugLog.Sinks.Count == 0)
+        {
+            DebugLog.AddSink(new ConsoleLogSink());
+        }
+
+        if (settings.LogFile is not { } path)
+        {
+            return null;
+        }
+
+        try
+        {
+            var sink = new FileLogSink(path);
+            DebugLog.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AppStartException($"the log file '{path}' cannot be written: {e.Message}");
+        }
+    }
+
+    private static int RunHeadless(IAppEntry entry, EntryContext context)
+    {
+        using var world = new World();
+        world.ScreenSize = new System.Numerics.Vector2(context.Settings.Width ?? 1280, context.Settings.Height ?? 720);
+        entry.Start(world, context);
+        var frames = HeadlessRunner.Run(world, context.Options.Frames, context.Options.FixedDeltaTime);
+        DebugLog.Log($"Pelquin ran {frames} frames headless.");
+        return ExitOk;
+    }
+
+    private static int RunWindow(IAppEntry entry, EntryContext context, TextWriter error)
+    {
+        var s = context.Settings;
+        var hostOptions = new RaylibHostOptions
+        {
+            Width = s.Width ?? 1280,
+            Height = s.Height ?? 720,
+            Fullscreen = s.Fullscreen ?? false,
+            VSync = s.VSync ?? false,
+            FontPath = s.FontPath,
+            ContentRoot = context.ContentRoot,
+        };
+
+        using var world = new World();
+        world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
+        using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
+            ?? throw new AppStartException(reason);
+        entry.Start(world, context);
+        var saved = host.Run(context.Options.Frames, context.Options.ScreenshotPath, context.Options.FixedDeltaTime);
+        if (!saved)
+        {
+            error.WriteLine($"Pelquin: the screenshot '{context.Options.ScreenshotPath}' was not written");
+            return ExitStartFailed;
+        }
+
+        if (context.Options.ScreenshotPath is { } shot)
+        {
+            DebugLog.Log($"Screenshot saved to {Path.GetFullPath(shot)}.");
+        }
+
+        return ExitOk;
+    }
+}

@@ -1,0 +1,68 @@
+namespace Vorn;
+
+/// <summary>
+/// One stored field of a record type: its name in the binary form, its type, how to read and write it
+/// and, when it comes from the workbook, the 0-based column of its cell.
+/// </summary>
+public sealed class VDataField
+{
+    /// <summary>Column value of a field that is never read from the workbook.</summary>
+    public const int NoColumn = -1;
+
+    private readonly Func<object, object?> _get;
+    private readonly Action<object, object?> _set;
+
+    private VDataField(string name, int column, Type fieldType, Func<object, object?> get, Action<object, object?> set)
+    {
+        Name = name;
+        Column = column;
+        FieldType = fieldType;
+        _get = get;
+        _set = set;
+    }
+
+    public string Name { get; }
+
+    public int Column { get; }
+
+    public Type FieldType { get; }
+
+    public bool HasColumn => Column >= 0;
+
+    public object? GetValue(object owner) => _get(owner);
+
+    /// <summary>Stores a value; a null for a value-type field, or a value of another type, is refused.</summary>
+    public void SetValue(object owner, object? value) => _set(owner, value);
+
+    /// <summary>A field read from the workbook at <paramref name="column"/>.</summary>
+    public static VDataField Of<TOwner, TValue>(string name, int column, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
+        where TOwner : class
+    {
+        return new VDataField(
+            name,
+            column,
+            typeof(TValue),
+            owner => get((TOwner)owner),
+            (owner, value) =>
+            {
+                if (value is TValue typed)
+                {
+                    set((TOwner)owner, typed);
+                }
+                else if (value is null && default(TValue) is null)
+                {
+                    set((TOwner)owner, default!);
+                }
+                else
+                {
+                    throw new InvalidCastException(
+                        $"field {typeof(TOwner).Name}.{name} of type {typeof(TValue).Name} cannot hold {value?.GetType().Name ?? "null"}");
+                }
+            });
+    }
+
+    /// <summary>A stored field that is not read from the workbook (computed fields, caches).</summary>
+    public static VDataField Of<TOwner, TValue>(string name, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
+        where TOwner : class
+        => Of(name, NoColumn, get, set);
+}

@@ -1,0 +1,264 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Vorn.Platform;
+
+namespace Vorn.Network;
+
+/// <summary>
+/// One shared HTTP client for JSON web APIs. The base operations try once and never surface network failures: they log
+/// and answer no response. The text, stream and byte variants read the body and then continue on the main thread.
+/// </summary>
+public static class VWebClient
+{
+    /// <summary>The header name the framework's servers read the body type from (with an underscore).</summary>
+    public const string CONTENT_TYPE = "Content_Type";
+
+    /// <summary>DNS answers are refreshed by recycling pooled connections after this long.</summary>
+    public static readonly TimeSpan DnsRefreshTimeout = TimeSpan.FromMilliseconds(600_000);
+
+    private static readonly object s_uploadLock = new();
+    private static readonly HttpClient s_client = CreateSharedClient();
+    private static HttpClient? s_uploadClient;
+
+    /// <summary>The shared client (its default headers apply to every later request).</summary>
+    public static HttpClient Client => s_client;
+
+    private static HttpClient CreateSharedClient()
+    {
+        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = DnsRefreshTimeout });
+        client.DefaultRequestHeaders.TryAddWithoutValidation(CONTENT_TYPE, "application/json");
+        return client;
+    }
+
+    // ----- base requests -----
+
+    public static Task<HttpResponseMessage?> PostAsync(string url, HttpContent? content) => SendOnce("PostAsync", () => s_client.PostAsync(url, content));
+
+    public static Task<HttpResponseMessage?> PutAsync(string url, HttpContent? content) => SendOnce("PutAsync", () => s_client.PutAsync(url, content));
+
+    public static Task<HttpResponseMessage?> GetAsync(string url) => SendOnce("GetAsync", () => s_client.GetAsync(url));
+
+    public static Task<HttpResponseMessage?> DeleteAsync(string url) => SendOnce("DeleteAsync", () => s_client.DeleteAsync(url));
+
+    /// <summary>Sends nothing: answers no response one frame later.</summary>
+    public static async Task<HttpResponseMessage?> PatchAsync(string url, HttpContent? content)
+    {
+        _ = url;
+        _ = content;
+        await NextFrame.Wait();
+        return null;
+    }
+
+    private static async Task<HttpResponseMessage?> SendOnce(string name, Func<Task<HttpResponseMessage>> send)
+    {
+        try
+        {
+            var response = await send().ConfigureAwait(false);
+            if ((int)response.StatusCode is >= 200 and < 300)
+            {
+                return response;
+            }
+
+            response.Dispose();
+        }
+        catch (Exception e)
+        {
+            VLogger.WriteError(e.ToString());
+        }
+
+        VLogger.Write(name + " : Retry..?");
+        return null;
+    }
+
+    // ----- text, stream and byte variants -----
+
+    public static Task<string> PostStringAsync(string url, HttpContent? content) => ReadString(PostAsync(url, content));
+
+    public static Task<string> GetStringAsync(string url) => ReadString(GetAsync(url));
+
+    public static Task<string> PutStringAsync(string url, HttpContent? content) => ReadString(PutAsync(url, content));
+
+    public static Task<string> DeleteStringAsync(string url) => ReadString(DeleteAsync(url));
+
+    public static Task<string> PatchStringAsync(string url, HttpContent? content) => ReadString(PatchAsync(url, content));
+
+    public static Task<Stream?> PostStreamAsync(string url, HttpContent? content) => ReadStream(PostAsync(url, content));
+
+    public static Task<Stream?> GetStreamAsync(string url) => ReadStream(GetAsync(url));
+
+    public static Task<Stream?> PutStreamAsync(string url, HttpContent? content) => ReadStream(PutAsync(url, content));
+
+    public static Task<Stream?> DeleteStreamAsync(string url) => ReadStream(DeleteAsync(url));
+
+    public static Task<Stream?> PatchStreamAsync(string url, HttpContent? content) => ReadStream(PatchAsync(url, content));
+
+    public static Task<byte[]?> PostBinaryAsync(string url, HttpContent? content) => ReadBytes(PostAsync(url, content));
+
+    public static Task<byte[]?> GetByteArrayAsync(string url) => ReadBytes(GetAsync(url));
+
+    public static Task<byte[]?> PutByteArrayAsync(string url, HttpContent? content) => ReadBytes(PutAsync(url, content));
+
+    public static Task<byte[]?> DeleteByteArrayAsync(string url) => ReadBytes(DeleteAsync(url));
+
+    public static Task<byte[]?> PatchByteArrayAsync(string url, HttpContent? content) => ReadBytes(PatchAsync(url, content));
+
+    private static async Task<string> ReadString(Task<HttpResponseMessage?> request)
+    {
+        using var response = await request.ConfigureAwait(false);
+        if (response is null)
+        {
+            return string.Empty;
+        }
+
+        var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        await VScheduler.Instance.WaitMainThread();
+        return text;
+    }
+
+    private static async Task<Stream?> ReadStream(Task<HttpResponseMessage?> request)
+    {
+        using var response = await request.ConfigureAwait(false);
+        if (response is null)
+        {
+            return null;
+        }
+
+        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        await VScheduler.Instance.WaitMainThread();
+        return new MemoryStream(bytes, writable: false);
+    }
+
+    private static async Task<byte[]?> ReadBytes(Task<HttpResponseMessage?> request)
+    {
+        using var response = await request.ConfigureAwait(false);
+        if (response is null)
+        {
+            return null;
+        }
+
+        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        await VScheduler.Instance.WaitMainThread();
+        return bytes;
+    }
+
+    // ----- long polling -----
+
+    /// <summary>A GET on a private client without time-out, answered as soon as the headers arrive; errors reach the caller.</summary>
+    public static async Task<string> LongPollingAsync(string url)
+    {
+        using var client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
+    // ----- byte upload -----
+
+    /// <summary>One upload of raw bytes, written in chunks of at most 1 MiB; false on a web failure.</summary>
+    public static async Task<bool> BinaryUpload(string url, string contentType, byte[] data, Action<long, long>? progress)
+    {
+        HttpClient client;
+        lock (s_uploadLock)
+        {
+            s_uploadClient ??= new HttpClient();
+            client = s_uploadClient;
+        }
+
+        VLogger.Write("BinaryUpload Try");
+        try
+        {
+            lock (s_uploadLock)
+            {
+                client.DefaultRequestHeaders.Remove(CONTENT_TYPE);
+                client.DefaultRequestHeaders.TryAddWithoutValidation(CONTENT_TYPE, contentType);
+            }
+
+            using var body = new VUploadContent(data, progress);
+            body.Headers.ContentType = MediaTypeHeaderValue.TryParse(contentType, out var media) ? media : null;
+            using var response = await client.PostAsync(url, body).ConfigureAwait(false);
+            response.EnsureSuccessStatusCode();
+        }
+        catch (HttpRequestException e)
+        {
+            VLogger.Write("BinaryUpload Fail : " + e.Message);
+            return false;
+        }
+        catch (TaskCanceledException e)
+        {
+            VLogger.Write("BinaryUpload Fail : " + e.Message);
+            return false;
+        }
+
+        VLogger.Write("BinaryUpload Complate");
+        return true;
+    }
+
+    /// <summary>Uploads until one attempt succeeds, at most <paramref name="retryCount"/> + 1 attempts back to back.</summary>
+    public static async Task<bool> BinaryUpload(string url, string contentType, byte[] data, int retryCount, Action<long, long>? progress)
+    {
+        var counter = 0;
+        while (true)
+        {
+            var ok = await BinaryUpload(url, contentType, data, progress).ConfigureAwait(false);
+            if (ok || counter >= retryCount)
+            {
+                return ok;
+            }
+
+            counter++;
+        }
+    }
+
+    // ----- headers and bodies -----
+
+    public static void SetDefaultHeader(string name, string value)
+    {
+        s_client.DefaultRequestHeaders.Remove(name);
+        s_client.DefaultRequestHeaders.TryAddWithoutValidation(name, value);
+    }
+
+    public static void SetDefaultHeader(string name, IEnumerable<string> values)
+    {
+        s_client.DefaultRequestHeaders.Remove(name);
+        s_client.DefaultRequestHeaders.TryAddWithoutValidation(name, values);
+    }
+
+    public static void AddDefaultHeader(string name, string value) => s_client.DefaultRequestHeaders.TryAddWithoutValidation(name, value);
+
+    public static void AddDefaultHeader(string name, IEnumerable<string> values) => s_client.DefaultRequestHeaders.TryAddWithoutValidation(name, values);
+
+    /// <summary>Removes every value of the header; the value is not consulted.</summary>
+    public static void RemoveDefaultHeader(string name, string value)
+    {
+        _ = value;
+        s_client.DefaultRequestHeaders.Remove(name);
+    }
+
+    /// <summary>A record or a text-to-text dictionary as a UTF-8 JSON body.</summary>
+    public static HttpContent MakeJsonContent(object data) => new StringContent(VUtil.ToJson(data), Encoding.UTF8, "application/json");
+
+    /// <summary>A multipart form-data body of the parts, in order.</summary>
+    public static MultipartFormDataContent MakeMultiformContent(IEnumerable<HttpContent> parts)
+    {
+        var content = new MultipartFormDataContent();
+        foreach (var part in parts)
+        {
+            content.Add(part);
+        }
+
+        return content;
+    }
+
+    /// <summary>Not provided by the framework: no body.</summary>
+    public static HttpContent? MakeStreamContent(Stream data)
+    {
+        _ = data;
+        return null;
+    }
+
+    /// <summary>Not provided by the framework: no body.</summary>
+    public static HttpContent? MakeByteArrayContent(byte[] data)
+    {
+        _ = data;
+        return null;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Vorn.Platform;
+
+namespace Vorn.Network;
+
+/// <summary>The message operations over the platform's per-frame web-request facility; completions arrive on the main thread.</summary>
+public static class VWebTransport
+{
+    /// <summary>Sends the request and waits for it; a connection error is logged and answers none, any reply (even an HTTP error) answers the request with its body.</summary>
+    public static async Task<WebRequest?> SendWebRequest(WebRequest request)
+    {
+        await request.Send();
+        if (request.Result == WebRequestResult.ConnectionError)
+        {
+            VLogger.WriteError(request.Error);
+            return null;
+        }
+
+        return request;
+    }
+
+    /// <summary>
+    /// GET with the segments as the query, or POST whose form body is the first segment while the URL carries all of
+    /// them; other methods answer empty text without sending.
+    /// </summary>
+    public static async Task<string> SendWebMessageText(eWebRequestMethod method_type, string method_name, params string[] segments)
+    {
+        var url = VWebBase.MakeUrl(VWebBase.BaseUrl, method_name, segments);
+        WebRequest? request = method_type switch
+        {
+            eWebRequestMethod.Get => WebRequest.Get(url),
+            eWebRequestMethod.Post => WebRequest.PostText(url, segments.Length > 0 ? segments[0] : string.Empty),
+            _ => null,
+        };
+        return await TextOf(request);
+    }
+
+    /// <summary>
+    /// GET; POST of form fields (a text-to-text dictionary) or of multipart sections (with <paramref name="data2"/> as
+    /// the boundary bytes when given); PUT of a text or of raw bytes. Other methods answer empty text; data of any
+    /// other kind is refused.
+    /// </summary>
+    public static async Task<string> SendWebMessageText(eWebRequestMethod method_type, string method_name, object? data1, object? data2)
+    {
+        var url = VWebBase.MakeUrl(VWebBase.BaseUrl, method_name);
+        WebRequest? request;
+        switch (method_type)
+        {
+            case eWebRequestMethod.Get:
+                request = WebRequest.Get(url);
+                break;
+            case eWebRequestMethod.Post when data1 is IDictionary<string, string> fields:
+                request = WebRequest.PostForm(url, fields);
+                break;
+            case eWebRequestMethod.Post when data1 is IEnumerable<HttpContent> sections:
+                var multipart = data2 is byte[] boundary
+                    ? new MultipartFormDataContent(Encoding.ASCII.GetString(boundary))
+                    : new MultipartFormDataContent();
+                foreach (var section in sections)
+                {
+                    multipart.Add(section);
+                }
+
+                request = WebRequest.PostMultipart(url, multipart);
+                break;
+            case eWebRequestMethod.Put when data1 is string text:
+                request = WebRequest.Put(url, text);
+                break;
+            case eWebRequestMethod.Put when data1 is byte[] bytes:
+                request = WebRequest.Put(url, bytes);
+                break;
+            case eWebRequestMethod.Post or eWebRequestMethod.Put:
+                throw new ArgumentException($"{method_type} cannot send data of type {data1?.GetType().Name ?? "none"}.", nameof(data1));
+            default:
+                request = null;
+                break;
+        }
+
+        return await TextOf(request);
+    }
+
+    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, params string[] segments) =>
+        VWebBase.ParseWebResponse(await SendWebMessageText(method_type, method_name, segments));
+
+    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
+        VWebBase.ParseWebResponse(await SendWebMessageText(method_type, method_name, data1, data2));
+
+    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, params string[] segments) =>
+        VWebBase.ParseWebResponse<T>(await SendWebMessageText(method_type, method_name, segments));
+
+    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
+        VWebBase.ParseWebResponse<T>(await SendWebMessageText(method_type, method_name, data1, data2));
+
+    private static async Task<string> TextOf(WebRequest? request)
+    {
+        if (request is null)
+        {
+            return string.Empty;
+        }
+
+        using (request)
+        {
+            var done = await SendWebRequest(request);
+            return done?.Text ?? string.Empty;
+        }
+    }
+}

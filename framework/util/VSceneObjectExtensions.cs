@@ -1,0 +1,18 @@
+using Vorn.Platform;
+
+namespace Vorn;
+
+/// <summary>Scene-object helpers.</summary>
+public static class VSceneObjectExtensions
+{
+    /// <summary>
+    /// The component of type <typeparamref name="T"/> on the object (or on it and any descendant, inactive ones
+    /// included, when <paramref name="hierachy"/> is set); when there is none, a new one added to the object itself.
+    /// </summary>
+    public static T GetOrAddComponent<T>(this GameObject go, bool hierachy = false)
+        where T : Component, new()
+    {
+        var found = hierachy ? go.GetComponentInChildren<T>(includeInactive: true) : go.GetComponent<T>();
+        return found ?? go.AddComponent<T>();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vorn.Pelquin;
+
+public enum eQuestState
+{
+    Clear = 0,
+    Fail = 1,
+}

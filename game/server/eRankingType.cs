@@ -1,0 +1,6 @@
+namespace Vorn.Pelquin;
+
+public enum eRankingType
+{
+    Stage = 0,
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.Platform;
+using Vorn.Platform.UI;
+
+namespace Vorn.Pelquin;
+
+/// <summary>
+/// An on-screen frame-rate read-out: a smoothed frame time shown as whole frames per second, 0 to 60, in a label
+/// at (<see cref="X"/>, <see cref="Y"/>) from the top-left corner, as wide as the screen and a fiftieth of its height.
+/// </summary>
+public class FtFrameChecker : Behaviour
+{
+    public int FrameFontSize = 50;
+    public Color FrameFontColor = new(1, 0, 0, 1);
+
+    /// <summary>Smoothed frame time in seconds.</summary>
+    public float deltaTime;
+
+    public float X;
+    public float Y;
+
+    private Text? _label;
+    private int _shown = -1;
+
+    /// <summary>The whole frames per second shown, clamped to 0–60.</summary>
+    public int FramesPerSecond => deltaTime <= 0f ? 60 : (int)Math.Clamp(1f / deltaTime, 0f, 60f);
+
+    /// <summary>The read-out's text.</summary>
+    public string Label => string.Format(CultureInfo.InvariantCulture, " [ {0} fps ] ", FramesPerSecond);
+
+    protected override void Awake()
+    {
+        var canvasObject = GameObject.Create<RectTransform>("FrameCheckerCanvas", Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = short.MaxValue;
+        var labelObject = GameObject.Create<RectTransform>("FrameLabel", canvasObject.Transform);
+        _label = labelObject.AddComponent<Text>();
+        _label.RaycastTarget = false;
+        _label.Alignment = TextAnchor.UpperLeft;
+        _label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        _label.VerticalOverflow = VerticalWrapMode.Overflow;
+    }
+
+    protected override void Start() => FrameFontColor = new Color(0, 0, 0, 1);
+
+    protected override void Update()
+    {
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+        Repaint();
+    }
+
+    private void Repaint()
+    {
+        if (_label is null)
+        {
+            return;
+        }
+
+        var rect = (RectTransform)_label.Transform;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(X, -Y);
+        rect.SizeDelta = new Vector2(Screen.Width, Screen.Height / 50f);
+        _label.FontSize = FrameFontSize;
+        _label.Color = FrameFontColor with { A = 1f };
+        var fps = FramesPerSecond;
+        if (fps != _shown)
+        {
+            _shown = fps;
+            _label.Value = Label;
+        }
+    }
+}

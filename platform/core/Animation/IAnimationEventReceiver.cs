@@ -1,0 +1,7 @@
+namespace Vorn.Platform;
+
+/// <summary>A component that receives every animation event of the animator on its object and picks by name.</summary>
+public interface IAnimationEventReceiver
+{
+    void OnAnimationEvent(AnimationEvent animationEvent);
+}

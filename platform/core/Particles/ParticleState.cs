@@ -1,0 +1,9 @@
+namespace Vorn.Platform;
+
+/// <summary>The play state of a <see cref="ParticleSystem"/>.</summary>
+public enum ParticleState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,10 @@
+namespace Vorn.Platform;
+
+/// <summary>
+/// Marks the body of an animated character. It draws like a <see cref="MeshRenderer"/>; game code finds it to tint
+/// or hide the body.
+/// </summary>
+public sealed class SkinnedMeshRenderer : MeshRenderer
+{
+    public SkinnedMeshRenderer() => Shape = MeshShape.Capsule;
+}

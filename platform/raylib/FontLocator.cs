@@ -1,0 +1,89 @@
+namespace Vorn.Platform.Raylib;
+
+/// <summary>
+/// Finds a font file with Hangul: the one named in the settings, then one in the content's Fonts folder, then a
+/// system font (Nanum Gothic, Noto Sans CJK KR, Malgun Gothic, Apple SD Gothic Neo).
+/// </summary>
+public static class FontLocator
+{
+    /// <summary>Known places of the system fonts, most wanted first.</summary>
+    public static readonly string[] SystemFontPaths =
+    [
+        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
+        "/usr/share/fonts/truetype/nanum/NanumBarunGothic.ttf",
+        "/usr/share/fonts/opentype/noto/NotoSansCJKkr-Regular.otf",
+        "/usr/share/fonts/noto-cjk/NotoSansCJKkr-Regular.otf",
+        "/usr/share/fonts/google-noto-cjk/NotoSansCJKkr-Regular.otf",
+        "/usr/share/fonts/truetype/noto/NotoSansKR-Regular.ttf",
+        "/usr/share/fonts/opentype/noto/NotoSansKR-Regular.otf",
+        "C:\\Windows\\Fonts\\malgun.ttf",
+        "/Library/Fonts/AppleSDGothicNeo.otf",
+        "/System/Library/Fonts/Supplemental/AppleGothic.ttf",
+        "/Library/Fonts/AppleGothic.ttf",
+        "/Library/Fonts/NanumGothic.ttf",
+    ];
+
+    private static readonly string[] s_nameHints = ["nanumgothic", "notosanscjkkr", "notosanskr", "malgun", "applesdgothicneo", "applegothic"];
+
+    /// <summary>The font to use and where it came from ("settings", "content", "system"), or none.</summary>
+    public static (string Path, string Source)? Locate(string? settingsPath, string contentRoot)
+    {
+        if (!string.IsNullOrWhiteSpace(settingsPath))
+        {
+            if (IsLoadable(settingsPath))
+            {
+                return (settingsPath, "settings");
+            }
+
+            DebugLog.LogWarning($"The font '{settingsPath}' from the settings is missing or not a .ttf/.otf file; looking further.");
+        }
+
+        var fonts = Path.Combine(contentRoot, "Fonts");
+        if (Directory.Exists(fonts))
+        {
+            var found = Directory.EnumerateFiles(fonts).Where(IsLoadable).Order(StringComparer.Ordinal).FirstOrDefault();
+            if (found is not null)
+            {
+                return (found, "content");
+            }
+        }
+
+        foreach (var path in SystemFontPaths)
+        {
+            if (IsLoadable(path))
+            {
+                return (path, "system");
+            }
+        }
+
+        // Other installations keep the same files elsewhere under the usual font folders.
+        foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts") })
+        {
+            if (!Directory.Exists(root))
+            {
+                continue;
+            }
+
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+                {
+                    var name = Path.GetFileNameWithoutExtension(file).Replace("-", string.Empty, StringComparison.Ordinal).ToLowerInvariant();
+                    if (IsLoadable(file) && s_nameHints.Any(h => name.StartsWith(h, StringComparison.Ordinal)) && !name.Contains("bold", StringComparison.Ordinal))
+                    {
+                        return (file, "system");
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable folder is skipped.
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsLoadable(string path) =>
+        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vorn.Platform.Raylib;
+
+/// <summary>
+/// The mesh shader: a directional light with a wrapped diffuse term, a sky/ground ambient and a touch of rim light,
+/// textured and tinted by the material colour.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            diffuse = diffuse * 0.85 + 0.15 * max(dot(n, -lightDirection) * 0.5 + 0.5, 0.0);
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), up);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + skyColor * rim;
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _sky;
+    private readonly int _view;
+    private readonly int _unlit;
+    private float _lastUnlit = -1;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambient = RL.GetShaderLocation(Shader, "ambientColor");
+        _sky = RL.GetShaderLocation(Shader, "skyColor");
+        _view = RL.GetShaderLocation(Shader, "viewPosition");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => RL.IsShaderValid(Shader);
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 sky, Vector3 viewPosition)
+    {
+        RL.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sky, sky, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
+        _lastUnlit = -1;
+        SetUnlit(false);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        var value = unlit ? 1f : 0f;
+        if (value != _lastUnlit)
+        {
+            _lastUnlit = value;
+            RL.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Vorn.Platform.Raylib;
+
+/// <summary>Vertices and triangles of a mesh on the CPU, before upload.</summary>
+internal sealed class MeshData
+{
+    public List<Vector3> Positions { get; } = [];
+
+    public List<Vector3> Normals { get; } = [];
+
+    public List<Vector2> TexCoords { get; } = [];
+
+    public List<int> Indices { get; } = [];
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        Positions.Add(position);
+        Normals.Add(normal);
+        TexCoords.Add(uv);
+        return Positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        Indices.Add(a);
+        Indices.Add(b);
+        Indices.Add(c);
+    }
+
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>
+    /// Orders every triangle so it winds counter-clockwise on screen when seen from the side its normals face.
+    /// The world is left-handed, so that is the order whose edge cross product points against the normal.
+    /// </summary>
+    public void OrientTriangles()
+    {
+        for (var i = 0; i < Indices.Count; i += 3)
+        {
+            var a = Indices[i];
+            var b = Indices[i + 1];
+            var c = Indices[i + 2];
+            var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            var n = Normals[a] + Normals[b] + Normals[c];
+            if (Vector3.Dot(face, n) > 0)
+            {
+                Indices[i + 1] = c;
+                Indices[i + 2] = b;
+            }
+        }
+    }
+}

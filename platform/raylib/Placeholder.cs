@@ -1,5 +1,0 @@
-namespace Vorn.Platform.Raylib;
-
-internal static class Placeholder
-{
-}

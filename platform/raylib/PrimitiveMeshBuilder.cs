@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Vorn.Platform.Raylib;
+
+/// <summary>Builds the primitive shapes at the sizes <see cref="MeshShape"/> documents.</summary>
+internal static class PrimitiveMeshBuilder
+{
+    private const int Segments = 20;
+
+    public static MeshData Build(MeshShape shape)
+    {
+        var mesh = shape switch
+        {
+            MeshShape.Cube => Cube(),
+            MeshShape.Sphere => Sphere(0.5f, Segments, 12),
+            MeshShape.Cylinder => Cylinder(),
+            MeshShape.Cone => Cone(),
+            MeshShape.Capsule => Capsule(),
+            MeshShape.Plane => Plane(),
+            MeshShape.Torus => Torus(),
+            _ => Cube(),
+        };
+        mesh.OrientTriangles();
+        return mesh;
+    }
+
+    private static MeshData Cube()
+    {
+        var m = new MeshData();
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            var a = m.AddVertex(c - (u * 0.5f) - (v * 0.5f), n, new Vector2(0, 1));
+            var b = m.AddVertex(c + (u * 0.5f) - (v * 0.5f), n, new Vector2(1, 1));
+            var d = m.AddVertex(c + (u * 0.5f) + (v * 0.5f), n, new Vector2(1, 0));
+            var e = m.AddVertex(c - (u * 0.5f) + (v * 0.5f), n, new Vector2(0, 0));
+            m.AddQuad(a, b, d, e);
+        }
+
+        return m;
+    }
+
+    private static MeshData Sphere(float radius, int slices, int stacks)
+    {
+        var m = new MeshData();
+        AddSphereBand(m, radius, slices, stacks, 0, stacks, 0f);
+        return m;
+    }
+
+    /// <summary>Rings from <paramref name="fromStack"/> to <paramref name="toStack"/> of a UV sphere, shifted by <paramref name="yOffset"/>.</summary>
+    private static void AddSphereBand(MeshData m, float radius, int slices, int stacks, int fromStack, int toStack, float yOffset)
+    {
+        var start = m.Positions.Count;
+        for (var i = fromStack; i <= toStack; i++)
+        {
+            var phi = MathF.PI * i / stacks; // 0 at the top
+            for (var j = 0; j <= slices; j++)
+            {
+                var theta = 2f * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                m.AddVertex((n * radius) + new Vector3(0, yOffset, 0), n, new Vector2((float)j / slices, (float)i / stacks));
+            }
+        }
+
+        var rows = toStack - fromStack;
+        for (var i = 0; i < rows; i++)
+        {
+            for (var j = 0; j < slices; j++)
+            {
+                var a = start + (i * (slices + 1)) + j;
+                var b = a + slices + 1;
+                m.AddQuad(a, b, b + 1, a + 1);
+            }
+        }
+    }
+
+    private static void AddTube(MeshData m, float radius, float yBottom, float yTop, int slices)
+    {
+        var start = m.Positions.Count;
+        for (var j = 0; j <= slices; j++)
+        {
+            var theta = 2f * MathF.PI * j / slices;
+            var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            m.AddVertex(new Vector3(n.X * radius, yTop, n.Z * radius), n, new Vector2((float)j / slices, 0));
+            m.AddVertex(new Vector3(n.X * radius, yBottom, n.Z * radius), n, new Vector2((float)j / slices, 1));
+        }
+
+        for (var j = 0; j < slices; j++)
+        {
+            var a = start + (j * 2);
+            m.AddQuad(a, a + 1, a + 3, a + 2);
+        }
+    }
+
+    private static void AddDisc(MeshData m, float radius, float y, Vector3 normal, int slices)
+    {
+        var centre = m.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        var first = m.Positions.Count;
+        for (var j = 0; j <= slices; j++)
+        {
+            var theta = 2f * MathF.PI * j / slices;
+            var c = MathF.Cos(theta);
+            var s = MathF.Sin(theta);
+            m.AddVertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + (c * 0.5f), 0.5f + (s * 0.5f)));
+        }
+
+        for (var j = 0; j < slices; j++)
+        {
+            m.AddTriangle(centre, first + j, first + j + 1);
+        }
+    }
+
+    private static MeshData Cylinder()
+    {
+        var m = new MeshData();
+        AddTube(m, 0.5f, -1f, 1f, Segments);
+        AddDisc(m, 0.5f, 1f, Vector3.UnitY, Segments);
+        AddDisc(m, 0.5f, -1f, -Vector3.UnitY, Segments);
+        return m;
+    }
+
+    private static MeshData Cone()
+    {
+        var m = new MeshData();
+        const float r = 0.5f;
+        const float h = 1f;
+        var slope = r / h;
+        for (var j = 0; j < Segments; j++)
+        {
+            var t0 = 2f * MathF.PI * j / Segments;
+            var t1 = 2f * MathF.PI * (j + 1) / Segments;
+            var tm = (t0 + t1) * 0.5f;
+            Vector3 Normal(float t) => Vector3.Normalize(new Vector3(MathF.Cos(t), slope, MathF.Sin(t)));
+            var a = m.AddVertex(new Vector3(MathF.Cos(t0) * r, -0.5f, MathF.Sin(t0) * r), Normal(t0), new Vector2((float)j / Segments, 1));
+            var b = m.AddVertex(new Vector3(MathF.Cos(t1) * r, -0.5f, MathF.Sin(t1) * r), Normal(t1), new Vector2((float)(j + 1) / Segments, 1));
+            var tip = m.AddVertex(new Vector3(0, 0.5f, 0), Normal(tm), new Vector2((j + 0.5f) / Segments, 0));
+            m.AddTriangle(a, b, tip);
+        }
+
+        AddDisc(m, r, -0.5f, -Vector3.UnitY, Segments);
+        return m;
+    }
+
+    private static MeshData Capsule()
+    {
+        var m = new MeshData();
+        const int stacks = 12;
+        AddSphereBand(m, 0.5f, Segments, stacks, 0, stacks / 2, 0.5f);
+        AddTube(m, 0.5f, -0.5f, 0.5f, Segments);
+        AddSphereBand(m, 0.5f, Segments, stacks, stacks / 2, stacks, -0.5f);
+        return m;
+    }
+
+    private static MeshData Plane()
+    {
+        var m = new MeshData();
+        const int cells = 4;
+        const float size = 10f;
+        for (var i = 0; i <= cells; i++)
+        {
+            for (var j = 0; j <= cells; j++)
+            {
+                var u = (float)j / cells;
+                var v = (float)i / cells;
+                m.AddVertex(new Vector3((u - 0.5f) * size, 0, (v - 0.5f) * size), Vector3.UnitY, new Vector2(u, 1 - v));
+            }
+        }
+
+        for (var i = 0; i < cells; i++)
+        {
+            for (var j = 0; j < cells; j++)
+            {
+                var a = (i * (cells + 1)) + j;
+                m.AddQuad(a, a + 1, a + cells + 2, a + cells + 1);
+            }
+        }
+
+        return m;
+    }
+
+    private static MeshData Torus()
+    {
+        var m = new MeshData();
+        const int rings = 24;
+        const int sides = 10;
+        var big = PrimitiveBounds.TorusRingRadius;
+        var small = PrimitiveBounds.TorusTubeRadius;
+        for (var i = 0; i <= rings; i++)
+        {
+            var u = 2f * MathF.PI * i / rings;
+            var centre = new Vector3(MathF.Cos(u) * big, 0, MathF.Sin(u) * big);
+            var outward = new Vector3(MathF.Cos(u), 0, MathF.Sin(u));
+            for (var j = 0; j <= sides; j++)
+            {
+                var v = 2f * MathF.PI * j / sides;
+                var n = (outward * MathF.Cos(v)) + (Vector3.UnitY * MathF.Sin(v));
+                m.AddVertex(centre + (n * small), n, new Vector2((float)i / rings, (float)j / sides));
+            }
+        }
+
+        for (var i = 0; i < rings; i++)
+        {
+            for (var j = 0; j < sides; j++)
+            {
+                var a = (i * (sides + 1)) + j;
+                var b = a + sides + 1;
+                m.AddQuad(a, b, b + 1, a + 1);
+            }
+        }
+
+        return m;
+    }
+}

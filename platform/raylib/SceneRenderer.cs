@@ -1,0 +1,334 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vorn.Platform.Raylib;
+
+/// <summary>
+/// The 3D pass through the main camera: sky gradient, lit meshes (opaque, then translucent back to front), soft
+/// round contact shadows, polyline ribbons and particle quads.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly TextureCache _textures;
+    private readonly Texture2D _softDot;
+    private readonly List<MeshRenderer> _translucent = [];
+    private readonly List<float> _translucentDepth = [];
+    private readonly List<MeshRenderer> _shadowCasters = [];
+    private Material _material;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _softDot = RL.LoadTextureFromImage(dot);
+        RL.UnloadImage(dot);
+        RL.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+    }
+
+    public int DrawnMeshes { get; private set; }
+
+    public int DrawnParticles { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        var settings = RenderSettings.Of(world);
+        var camera = Camera.MainOf(world);
+
+        // Clears colour and depth; the sky is painted over the colour.
+        RL.ClearBackground(camera?.BackgroundColor.ToRaylib() ?? settings.SkyBottom.ToRaylib());
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyBottom.ToRaylib());
+            return;
+        }
+
+        if (camera.ClearSky)
+        {
+            RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyBottom.ToRaylib());
+        }
+
+        var registry = SceneRegistry.Of(world);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+
+        // Begin/End keep Raylib's own matrix stack in order; the matrices themselves are the camera's.
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+
+        var light = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+        var lightDir = light is not null ? light.Transform.Forward : settings.FallbackLightDirection;
+        var lightColour = light is not null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
+        _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+
+        var frustum = new ViewFrustum(camera, view);
+        DrawMeshes(registry, camera, frustum, view);
+        DrawContactShadows(settings);
+        DrawPolylines(registry, camera);
+        DrawParticles(registry, camera, frustum);
+        DrawTranslucentMeshes();
+
+        RL.EndMode3D();
+    }
+
+    private void DrawMeshes(SceneRegistry registry, Camera camera, ViewFrustum frustum, Matrix4x4 view)
+    {
+        _translucent.Clear();
+        _translucentDepth.Clear();
+        _shadowCasters.Clear();
+        var drawn = 0;
+        var meshes = registry.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0 || r.Color.A <= 0.001f)
+            {
+                continue;
+            }
+
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            if (r.CastShadows && r.Shape != MeshShape.Plane)
+            {
+                _shadowCasters.Add(r);
+            }
+
+            if (r.Color.A < 0.999f)
+            {
+                _translucent.Add(r);
+                _translucentDepth.Add(Vector3.Transform(bounds.Center, view).Z);
+                continue;
+            }
+
+            DrawMesh(r);
+            drawn++;
+        }
+
+        DrawnMeshes = drawn + _translucent.Count;
+    }
+
+    private unsafe void DrawMesh(MeshRenderer r)
+    {
+        _shader.SetUnlit(r.Unlit);
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = r.Color.ToRaylib();
+        map->Texture = r.TexturePath is { } path && _textures.Get(path) is { } tex ? tex : _textures.White;
+        RL.DrawMesh(_meshes[r.Shape], _material, r.Transform.LocalToWorld.ToRaylib());
+    }
+
+    private void DrawTranslucentMeshes()
+    {
+        if (_translucent.Count == 0)
+        {
+            return;
+        }
+
+        // Far to near so nearer translucent meshes blend over farther ones.
+        for (var pass = 0; pass < _translucent.Count; pass++)
+        {
+            var best = -1;
+            var bestDepth = float.NegativeInfinity;
+            for (var i = 0; i < _translucent.Count; i++)
+            {
+                if (_translucentDepth[i] > bestDepth && !float.IsNaN(_translucentDepth[i]))
+                {
+                    best = i;
+                    bestDepth = _translucentDepth[i];
+                }
+            }
+
+            if (best < 0)
+            {
+                break;
+            }
+
+            _translucentDepth[best] = float.NaN;
+            DrawMesh(_translucent[best]);
+        }
+    }
+
+    private void DrawContactShadows(RenderSettings settings)
+    {
+        var strength = settings.ContactShadowStrength;
+        if (strength <= 0 || _shadowCasters.Count == 0)
+        {
+            return;
+        }
+
+        var ground = settings.ShadowGroundHeight + 0.02f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var r in _shadowCasters)
+        {
+            var b = r.Bounds;
+            var height = b.Min.Y - ground;
+            if (height < -0.5f || height > 6f)
+            {
+                continue;
+            }
+
+            // Fades and widens as the mesh rises from the ground.
+            var fade = Math.Clamp(1f - (MathF.Max(height, 0) / 6f), 0f, 1f) * r.Color.A;
+            var alpha = (byte)(255 * strength * fade);
+            var rx = (b.Extents.X * 1.25f) + (MathF.Max(height, 0) * 0.15f);
+            var rz = (b.Extents.Z * 1.25f) + (MathF.Max(height, 0) * 0.15f);
+            var c = b.Center;
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(c.X - rx, ground, c.Z - rz);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(c.X - rx, ground, c.Z + rz);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(c.X + rx, ground, c.Z + rz);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(c.X + rx, ground, c.Z - rz);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawPolylines(SceneRegistry registry, Camera camera)
+    {
+        var lines = registry.Polylines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_textures.White.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var n = line.PositionCount;
+            if (n < 2 || (camera.CullingMask & (1 << (line.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            var half = line.EffectiveWidth * 0.5f;
+            var colour = line.Color.ToRaylib();
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            var segments = line.Loop ? n : n - 1;
+            var prevSide = Side(line, eye, 0, n);
+            for (var s = 0; s < segments; s++)
+            {
+                var a = line.GetWorldPosition(s);
+                var b = line.GetWorldPosition((s + 1) % n);
+                var nextSide = Side(line, eye, (s + 1) % n, n);
+                var sa = prevSide * half;
+                var sb = nextSide * half;
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+                Rlgl.TexCoord2f(1, 0);
+                Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+                Rlgl.TexCoord2f(1, 1);
+                Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+                Rlgl.TexCoord2f(0, 1);
+                Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+                prevSide = nextSide;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The ribbon's sideways direction at point <paramref name="i"/>: across the line's tangent, facing the camera.</summary>
+    private static Vector3 Side(PolylineRenderer line, Vector3 eye, int i, int n)
+    {
+        var p = line.GetWorldPosition(i);
+        var prev = i > 0 ? line.GetWorldPosition(i - 1) : line.Loop ? line.GetWorldPosition(n - 1) : p;
+        var next = i < n - 1 ? line.GetWorldPosition(i + 1) : line.Loop ? line.GetWorldPosition(0) : p;
+        var tangent = next - prev;
+        if (tangent.LengthSquared() < 1e-10f)
+        {
+            tangent = Vector3.UnitX;
+        }
+
+        var side = Vector3.Cross(Vector3.Normalize(tangent), eye - p);
+        return side.LengthSquared() < 1e-10f ? Vector3.UnitY : Vector3.Normalize(side);
+    }
+
+    private void DrawParticles(SceneRegistry registry, Camera camera, ViewFrustum frustum)
+    {
+        var systems = registry.ParticleSystems;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var count = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0 || (camera.CullingMask & (1 << (ps.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+            var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var half = p.Size * 0.5f;
+                if (!frustum.Intersects(pos, half))
+                {
+                    continue;
+                }
+
+                var c = p.Color.ToRaylib();
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 1);
+                Rlgl.Vertex3f(pos.X - r.X - u.X, pos.Y - r.Y - u.Y, pos.Z - r.Z - u.Z);
+                Rlgl.TexCoord2f(1, 1);
+                Rlgl.Vertex3f(pos.X + r.X - u.X, pos.Y + r.Y - u.Y, pos.Z + r.Z - u.Z);
+                Rlgl.TexCoord2f(1, 0);
+                Rlgl.Vertex3f(pos.X + r.X + u.X, pos.Y + r.Y + u.Y, pos.Z + r.Z + u.Z);
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Vertex3f(pos.X - r.X + u.X, pos.Y - r.Y + u.Y, pos.Z - r.Z + u.Z);
+                count++;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawnParticles = count;
+    }
+
+    public void Dispose()
+    {
+        RL.UnloadTexture(_softDot);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vorn.Platform.Raylib;
+
+/// <summary>
+/// Pictures loaded once as textures, by resource path (without extension) under the content's resource folder.
+/// A missing picture is logged once and drawn plain.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private static readonly string[] s_extensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
+    private readonly Dictionary<string, Texture2D?> _byPath = new(StringComparer.Ordinal);
+    private readonly string _resourceRoot;
+
+    public TextureCache(string resourceRoot)
+    {
+        _resourceRoot = resourceRoot;
+        var white = RL.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
+        White = RL.LoadTextureFromImage(white);
+        RL.UnloadImage(white);
+    }
+
+    /// <summary>A plain white texture for untextured drawing.</summary>
+    public Texture2D White { get; }
+
+    public Texture2D? Get(string path)
+    {
+        if (_byPath.TryGetValue(path, out var found))
+        {
+            return found;
+        }
+
+        Texture2D? loaded = null;
+        foreach (var ext in s_extensions)
+        {
+            var file = Path.Combine(_resourceRoot, path + ext);
+            if (File.Exists(file))
+            {
+                var tex = RL.LoadTexture(file);
+                if (RL.IsTextureValid(tex))
+                {
+                    RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+                    loaded = tex;
+                }
+
+                break;
+            }
+        }
+
+        if (loaded is null)
+        {
+            DebugLog.LogWarning($"Picture '{path}' was not found under '{_resourceRoot}'; it is drawn plain.");
+        }
+
+        _byPath[path] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Uploads a picture given as RGBA pixels (generated or decoded by the core), cached under its key.</summary>
+    public unsafe Texture2D? FromPixels(string key, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (_byPath.TryGetValue(key, out var found))
+        {
+            return found;
+        }
+
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            _byPath[key] = null;
+            return null;
+        }
+
+        fixed (byte* p = rgba)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+            _byPath[key] = tex;
+            return tex;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _byPath.Values)
+        {
+            if (t is { } tex)
+            {
+                RL.UnloadTexture(tex);
+            }
+        }
+
+        _byPath.Clear();
+        RL.UnloadTexture(White);
+    }
+}

@@ -1,0 +1,75 @@
+using Pelquin.Balance;
+
+namespace Pelquin.Content.Tests;
+
+public class BalanceTests
+{
+    private static readonly Lazy<BalanceReport> s_report =
+        new(() => new BalanceReport(ContentFixture.Content, new BalanceAssumptions()));
+
+    public static TheoryData<int> Stages => new(0, 1, 2, 3, 4, 5);
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void PupilAnsweringSeventyPercentRightWinsLevelOne(int stage)
+    {
+        StageOutcome o = s_report.Value.Find(stage, 0, 0.7);
+        Assert.True(o.Won, $"stage {stage + 1} level 1 lost at 70 % ({o.HeartsLeft}/{o.StartHearts} hearts)");
+        // gentle: most hearts are left
+        Assert.True(o.HeartsLeft * 2 >= o.StartHearts, $"only {o.HeartsLeft}/{o.StartHearts} hearts left");
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void PupilAnsweringNinetyPercentRightWinsLevelThree(int stage)
+    {
+        StageOutcome o = s_report.Value.Find(stage, 2, 0.9);
+        Assert.True(o.Won, $"stage {stage + 1} level 3 lost at 90 % ({o.HeartsLeft}/{o.StartHearts} hearts)");
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void LevelThreeIsLostAtHalfTheAnswersRight(int stage)
+    {
+        Assert.False(s_report.Value.Find(stage, 2, 0.5).Won, $"stage {stage + 1} level 3 is won with half the answers wrong");
+    }
+
+    [Fact]
+    public void ReportStatesItsModelAndItsVerdict()
+    {
+        string text = s_report.Value.Render();
+        Assert.Contains("one answer every 10 s", text, StringComparison.Ordinal);
+        Assert.Contains("All goals hold.", text, StringComparison.Ordinal);
+        Assert.Equal(18 * BalanceReport.Rates.Length, s_report.Value.Outcomes.Count);
+    }
+
+    [Fact]
+    public void MonstersFarTooToughLoseEveryLevelOne()
+    {
+        var spoiled = ContentFixture.LoadChangedCopy(folder =>
+            ContentFixture.ChangeRows(folder, "Attacker", (header, row) =>
+            {
+                row[Array.IndexOf(header, "HP")] = "100000";
+                return row;
+            }));
+        var report = new BalanceReport(spoiled, new BalanceAssumptions());
+        Assert.All(Enumerable.Range(0, 6), s => Assert.False(report.Find(s, 0, 0.9).Won));
+        Assert.NotEmpty(report.Failures());
+    }
+
+    [Fact]
+    public void TowersThatFireNothingDefendNothing()
+    {
+        var spoiled = ContentFixture.LoadChangedCopy(folder =>
+        {
+            string path = Path.Combine(folder, "ContentNames.json");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"FtDefender_Default\"", "\"FtDefender_Multi\"", StringComparison.Ordinal)
+                .Replace("\"FtDefender_Electric\"", "\"FtDefender_Multi\"", StringComparison.Ordinal));
+        });
+        StageOutcome o = new StageSimulation(spoiled, spoiled.Stage(0, 0)!, 0.9, new BalanceAssumptions()).Run();
+        Assert.False(o.Won);
+        Assert.Equal(0, o.FinalDps);
+        Assert.Equal(0, o.HeartsLeft);
+        Assert.True(o.Leaked >= o.StartHearts, $"{o.Leaked} monsters reached the castle");
+    }
+}

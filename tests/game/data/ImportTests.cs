@@ -1,0 +1,108 @@
+namespace Vorn.Pelquin.Tests.data;
+
+public class ImportTests
+{
+    private static readonly string[] s_waveHeader = ["Key", "StageIndex", "SubStageIndex", "WaveIndex", "AttackerType", "UsePathIndex"];
+    private static readonly string[] s_questHeader = ["Key", "InnerKey", "QuestType", "Grade", "Stage", "SubStage"];
+
+    /// <summary>Every sheet the tables read, each with its header row only.</summary>
+    private static MemoryWorkbook EmptyWorkbook()
+    {
+        var workbook = new MemoryWorkbook();
+        foreach (var sheet in new[] { "StageInfo", "Defender", "Attacker", "Skill", "Buff", "StageUseDefender" })
+        {
+            workbook.Add(sheet, ["Key"]);
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            workbook.Add($"StageWaveData_{i}", s_waveHeader);
+            workbook.Add($"QuestTable_{i}", s_questHeader);
+        }
+
+        return workbook;
+    }
+
+    [Fact]
+    public void ARepeatedKeyKeepsTheFirstRow()
+    {
+        SampleTables.CaptureLog();
+        var workbook = EmptyWorkbook().Add("Defender",
+            ["Key", "Name"], ["1", "first"], ["1", "second"], ["2", "other"]);
+        var manager = new FtDataInfoManager();
+
+        manager.ImportExcelDatas(workbook);
+
+        Assert.Equal("first", FtDataInfoManager.FindDefender(1)!.Name);
+        Assert.Equal(2, FtDataInfoManager.GetDataInfoCount(eDataInfoType.Defender));
+    }
+
+    [Fact]
+    public void WaveRowsOfAllSheetsAreNumberedInSheetOrder()
+    {
+        SampleTables.CaptureLog();
+        var workbook = EmptyWorkbook()
+            .Add("StageWaveData_0", s_waveHeader, ["7", "1", "1", "0", "5", "0"], ["7", "1", "1", "0", "0", "0"], ["7", "1", "1", "1", "6", "1"])
+            .Add("StageWaveData_3", s_waveHeader, ["1", "1", "1", "2", "8", "0"]);
+        var manager = new FtDataInfoManager();
+
+        manager.ImportExcelDatas(workbook);
+        manager.CheckDataValidity();
+
+        // The empty row keeps its number, so the keys have a gap.
+        Assert.Equal([0, 2, 3], FtDataInfoManager.CollectStageAttacker(1, 1).Select(w => w.Key));
+        Assert.Equal([5, 6, 8], FtDataInfoManager.CollectStageAttacker(1, 1).Select(w => w.AttackerType));
+    }
+
+    [Fact]
+    public void QuestionsAreKeyedByTheirInnerKeyAndTheFirstWins()
+    {
+        SampleTables.CaptureLog();
+        var workbook = EmptyWorkbook()
+            .Add("QuestTable_0", s_questHeader, ["1", "500", "OX", "3", "1", "1"])
+            .Add("QuestTable_5", s_questHeader, ["1", "600", "PICK", "6", "6", "1"], ["2", "500", "PICK", "6", "6", "2"]);
+        var manager = new FtDataInfoManager();
+
+        manager.ImportExcelDatas(workbook);
+
+        var table = FtDataInfoManager.GetDataInfos(eDataInfoType.QuestTable)!;
+        Assert.Equal([500, 600], table.Keys);
+        Assert.Equal(eDataInfoQuestType.OX, ((FtDataInfo_QuestTable)table[500]).QuestType);
+    }
+
+    [Fact]
+    public void AMissingSheetStopsTheImport()
+    {
+        SampleTables.CaptureLog();
+        var workbook = new MemoryWorkbook().Add("StageInfo", ["Key"]);
+        var error = Assert.Throws<VDataException>(() => new FtDataInfoManager().ImportExcelDatas(workbook));
+        Assert.Contains("Defender", error.Message);
+    }
+}
+
+/// <summary>A workbook held in memory.</summary>
+internal sealed class MemoryWorkbook : IVWorkbook
+{
+    private readonly Dictionary<string, string[][]> _sheets = new(StringComparer.Ordinal);
+
+    public MemoryWorkbook Add(string name, params string[][] rows)
+    {
+        _sheets[name] = rows;
+        return this;
+    }
+
+    public IReadOnlyList<string> SheetNames => [.. _sheets.Keys];
+
+    public IVWorksheet GetSheet(string name)
+        => _sheets.TryGetValue(name, out var rows) ? new Sheet(name, rows) : throw new VDataException($"no sheet '{name}'");
+
+    private sealed record Sheet(string Name, string[][] RowTexts) : IVWorksheet
+    {
+        public IEnumerable<IVSheetRow> Rows => RowTexts.Select((cells, i) => (IVSheetRow)new Row(i, cells));
+    }
+
+    private sealed record Row(int RowIndex, string[] Cells) : IVSheetRow
+    {
+        public string GetCellText(int column) => column < Cells.Length ? Cells[column] : string.Empty;
+    }
+}

@@ -1,0 +1,104 @@
+namespace Vorn.Pelquin.Tests.data;
+
+public class LoadingTests
+{
+    [Fact]
+    public void LoadingIntoTheCurrentManagerKeepsItCurrentWithTheDecodedTables()
+    {
+        var log = SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+        var current = new FtDataInfoManager();
+
+        FtDataInfoManager.LoadAll(bytes);
+
+        Assert.Same(current, FtDataInfoManager.Instance);
+        Assert.Equal("궁수탑", FtDataInfoManager.FindDefender(100)!.Name);
+        Assert.Equal(5, FtDataInfoManager.GetDataInfoCount(eDataInfoType.QuestTable));
+        Assert.Contains($"<color=red>[디버그] jsonText Length:{bytes.Length}</color>", log.Messages);
+        Assert.Contains("<color=cyan>[DataInfoManager] ReadAllBinaryDataInfos:</color>", log.Messages);
+    }
+
+    [Fact]
+    public void ADecodedRecordEqualsTheWrittenOne()
+    {
+        SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+        new FtDataInfoManager();
+        FtDataInfoManager.LoadAll(bytes);
+
+        var tower = FtDataInfoManager.FindDefender(100)!;
+        Assert.Equal(("Tower_Arrow", 1, 101, 500, eSearchTargetType.RadomFullRange, 1.5f, 6.25f, 90f, 50, 25, "화살을 쏜다"),
+            (tower.ResourceName, tower.Level, tower.UpgradeGuid, tower.DefaultSkillKey, tower.SearchTargetType, tower.AttackSpeed, tower.AttackRange, tower.RotSpeed, tower.CostBuy, tower.CostSell, tower.Description));
+        Assert.Equal([501, 502], tower.UniqueSkillKey);
+        var buff = FtDataInfoManager.FindBuff(7)!;
+        Assert.Equal((eAbnormalParamApplyType.Percent, true, 3, 0.3f), (buff.ApplyType, buff.IsOverap, buff.MaxOverapCount, buff.Damage));
+        var skill = FtDataInfoManager.FindSkill(500)!;
+        Assert.Equal((eAttackType.Shoot, eDamageType.Single, "Arrow", "a", ""), (skill.AttackType, skill.DamageType, skill.ProjectileName, skill.SubParam1, skill.SubParam2));
+        Assert.Equal(bytes, FtDataInfoManager.Instance!.WriteAllBinaryDataInfos());
+    }
+
+    [Fact]
+    public void WhenNoGameManagerIsCurrentLoadingMakesOne()
+    {
+        SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+        _ = new VDataInfoManager();
+
+        FtDataInfoManager.LoadAll(bytes);
+
+        Assert.NotNull(FtDataInfoManager.Instance);
+        Assert.Equal("궁수탑", FtDataInfoManager.FindDefender(100)!.Name);
+    }
+
+    [Fact]
+    public void ABrokenAssetIsAClearErrorAndLeavesEmptyTables()
+    {
+        SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+
+        var truncated = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll(bytes[..(bytes.Length / 2)]));
+        Assert.Contains("binary data", truncated.Message);
+        Assert.Equal(0, FtDataInfoManager.GetDataInfoCount(eDataInfoType.Defender));
+
+        var text = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll("{\"not\": \"nrbf\"}"u8.ToArray()));
+        Assert.Contains("header", text.Message);
+    }
+
+    [Fact]
+    public void ARecordInTheWrongTableIsRefused()
+    {
+        SampleTables.CaptureLog();
+        var manager = SampleTables.Build();
+        FtDataInfoManager.GetDataInfos(eDataInfoType.Buff)!.Add(1, new FtDataInfo_Skill { Key = 1 });
+        var bytes = manager.WriteAllBinaryDataInfos();
+        new FtDataInfoManager();
+
+        var error = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll(bytes));
+        Assert.Contains("Buff", error.Message);
+    }
+
+    [Fact]
+    public void TheJsonFormCarriesTheSameTables()
+    {
+        SampleTables.CaptureLog();
+        var manager = SampleTables.Build();
+        var json = manager.WriteAllJsonText();
+        var current = new FtDataInfoManager();
+
+        current.ReadAllJsonText(json);
+
+        Assert.Same(current, FtDataInfoManager.Instance);
+        Assert.Equal(json, current.WriteAllJsonText());
+        Assert.Equal(eSearchTargetType.RadomFullRange, FtDataInfoManager.FindDefender(100)!.SearchTargetType);
+    }
+
+    [Fact]
+    public void ClearEmptiesEveryTable()
+    {
+        SampleTables.CaptureLog();
+        var manager = SampleTables.Build();
+        manager.Clear();
+        Assert.All(FtDataInfoManager.AllDatas!, t => Assert.Empty(t));
+        Assert.Equal(8, FtDataInfoManager.AllDatas!.Length);
+    }
+}

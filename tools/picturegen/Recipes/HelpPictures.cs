@@ -1,0 +1,8 @@
+using Pelquin.PictureGen.Catalog;
+
+namespace Pelquin.PictureGen.Recipes;
+
+public sealed class HelpPictures : IPictureSet
+{
+    public IEnumerable<PictureSpec> Pictures() => [];
+}

@@ -1,0 +1,8 @@
+namespace Pelquin.SoundGen.Synth;
+
+public enum eFilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

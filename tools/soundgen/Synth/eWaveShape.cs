@@ -1,0 +1,9 @@
+namespace Pelquin.SoundGen.Synth;
+
+public enum eWaveShape
+{
+    Sine,
+    Triangle,
+    Saw,
+    Pulse,
+}
