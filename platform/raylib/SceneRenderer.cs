@@ -18,7 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _instancedShader = new(instanced: true);
     private readonly List<InstanceBatch> _batches = [];
     private readonly TextureCache _textures;
-    private readonly Texture2D _softDot;
+    private readonly Raylib_cs.Texture2D _softDot;
     private readonly List<MeshRenderer> _translucent = [];
     private readonly List<float> _translucentDepth = [];
     private readonly List<MeshRenderer> _shadowCasters = [];
@@ -128,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawnMeshes = drawn + _translucent.Count;
     }
 
-    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, Texture2D texture)
+    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, Raylib_cs.Texture2D texture)
     {
         foreach (var b in _batches)
         {
