@@ -4,6 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// The 3D pass through the main camera: sky gradient, lit meshes (opaque, then translucent back to front), soft
 /// round contact shadows, polyline ribbons and particle quads.

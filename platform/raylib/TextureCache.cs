@@ -3,6 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// Pictures loaded once as textures, by resource path (without extension) under the content's resource folder.
 /// A missing picture is logged once and drawn plain.
