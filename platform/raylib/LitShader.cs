@@ -21,12 +21,48 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragTint;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTint = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Instanced: each instance's transform carries its colour in the bottom row (unused by affine transforms);
+    // a red above 1.5 marks an unlit instance.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec3 tint3 = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            float unlit = tint3.r > 1.5 ? 1.0 : 0.0;
+            tint3.r -= 2.0 * unlit;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            // Rotation times scale: dividing by the squared axis lengths gives the inverse-transpose's direction.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            fragPosition = world.xyz;
+            fragTint = vec4(tint3, 1.0 + unlit);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -35,6 +71,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -46,7 +83,8 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            float flatness = max(unlit, fragTint.a - 1.0);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * vec4(fragTint.rgb, 1.0);
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             diffuse = diffuse * 0.85 + 0.15 * max(dot(n, -lightDirection) * 0.5 + 0.5, 0.0);
@@ -55,7 +93,7 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + skyColor * rim;
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            finalColor = vec4(mix(lit, base.rgb, flatness), base.a);
         }
         """;
 
@@ -67,9 +105,19 @@ internal sealed class LitShader : IDisposable
     private readonly int _unlit;
     private float _lastUnlit = -1;
 
-    public LitShader()
+    public unsafe LitShader(bool instanced)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (!RL.IsShaderValid(Shader) || Shader.Locs == null)
+        {
+            DebugLog.LogError("The mesh shader did not compile; meshes are drawn with Raylib's default shader, unlit.");
+            Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        else if (instanced)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
         _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _ambient = RL.GetShaderLocation(Shader, "ambientColor");
@@ -78,7 +126,7 @@ internal sealed class LitShader : IDisposable
         _unlit = RL.GetShaderLocation(Shader, "unlit");
     }
 
-    public Shader Shader { get; }
+    public Shader Shader { get; private set; }
 
     public bool IsValid => RL.IsShaderValid(Shader);
 

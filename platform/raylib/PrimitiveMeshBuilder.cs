@@ -5,19 +5,19 @@ namespace Vorn.Platform.Raylib;
 /// <summary>Builds the primitive shapes at the sizes <see cref="MeshShape"/> documents.</summary>
 internal static class PrimitiveMeshBuilder
 {
-    private const int Segments = 20;
-
-    public static MeshData Build(MeshShape shape)
+    /// <summary>Builds a shape at full detail (for meshes large on screen) or at low detail (small or far ones).</summary>
+    public static MeshData Build(MeshShape shape, bool lowDetail = false)
     {
+        var segments = lowDetail ? 10 : 20;
         var mesh = shape switch
         {
             MeshShape.Cube => Cube(),
-            MeshShape.Sphere => Sphere(0.5f, Segments, 12),
-            MeshShape.Cylinder => Cylinder(),
-            MeshShape.Cone => Cone(),
-            MeshShape.Capsule => Capsule(),
+            MeshShape.Sphere => Sphere(0.5f, segments, lowDetail ? 6 : 12),
+            MeshShape.Cylinder => Cylinder(segments),
+            MeshShape.Cone => Cone(segments),
+            MeshShape.Capsule => Capsule(segments, lowDetail ? 6 : 12),
             MeshShape.Plane => Plane(),
-            MeshShape.Torus => Torus(),
+            MeshShape.Torus => Torus(lowDetail ? 12 : 24, lowDetail ? 6 : 10),
             _ => Cube(),
         };
         mesh.OrientTriangles();
@@ -113,44 +113,43 @@ internal static class PrimitiveMeshBuilder
         }
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var m = new MeshData();
-        AddTube(m, 0.5f, -1f, 1f, Segments);
-        AddDisc(m, 0.5f, 1f, Vector3.UnitY, Segments);
-        AddDisc(m, 0.5f, -1f, -Vector3.UnitY, Segments);
+        AddTube(m, 0.5f, -1f, 1f, segments);
+        AddDisc(m, 0.5f, 1f, Vector3.UnitY, segments);
+        AddDisc(m, 0.5f, -1f, -Vector3.UnitY, segments);
         return m;
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int segments)
     {
         var m = new MeshData();
         const float r = 0.5f;
         const float h = 1f;
         var slope = r / h;
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < segments; j++)
         {
-            var t0 = 2f * MathF.PI * j / Segments;
-            var t1 = 2f * MathF.PI * (j + 1) / Segments;
+            var t0 = 2f * MathF.PI * j / segments;
+            var t1 = 2f * MathF.PI * (j + 1) / segments;
             var tm = (t0 + t1) * 0.5f;
             Vector3 Normal(float t) => Vector3.Normalize(new Vector3(MathF.Cos(t), slope, MathF.Sin(t)));
-            var a = m.AddVertex(new Vector3(MathF.Cos(t0) * r, -0.5f, MathF.Sin(t0) * r), Normal(t0), new Vector2((float)j / Segments, 1));
-            var b = m.AddVertex(new Vector3(MathF.Cos(t1) * r, -0.5f, MathF.Sin(t1) * r), Normal(t1), new Vector2((float)(j + 1) / Segments, 1));
-            var tip = m.AddVertex(new Vector3(0, 0.5f, 0), Normal(tm), new Vector2((j + 0.5f) / Segments, 0));
+            var a = m.AddVertex(new Vector3(MathF.Cos(t0) * r, -0.5f, MathF.Sin(t0) * r), Normal(t0), new Vector2((float)j / segments, 1));
+            var b = m.AddVertex(new Vector3(MathF.Cos(t1) * r, -0.5f, MathF.Sin(t1) * r), Normal(t1), new Vector2((float)(j + 1) / segments, 1));
+            var tip = m.AddVertex(new Vector3(0, 0.5f, 0), Normal(tm), new Vector2((j + 0.5f) / segments, 0));
             m.AddTriangle(a, b, tip);
         }
 
-        AddDisc(m, r, -0.5f, -Vector3.UnitY, Segments);
+        AddDisc(m, r, -0.5f, -Vector3.UnitY, segments);
         return m;
     }
 
-    private static MeshData Capsule()
+    private static MeshData Capsule(int segments, int stacks)
     {
         var m = new MeshData();
-        const int stacks = 12;
-        AddSphereBand(m, 0.5f, Segments, stacks, 0, stacks / 2, 0.5f);
-        AddTube(m, 0.5f, -0.5f, 0.5f, Segments);
-        AddSphereBand(m, 0.5f, Segments, stacks, stacks / 2, stacks, -0.5f);
+        AddSphereBand(m, 0.5f, segments, stacks, 0, stacks / 2, 0.5f);
+        AddTube(m, 0.5f, -0.5f, 0.5f, segments);
+        AddSphereBand(m, 0.5f, segments, stacks, stacks / 2, stacks, -0.5f);
         return m;
     }
 
@@ -181,11 +180,9 @@ internal static class PrimitiveMeshBuilder
         return m;
     }
 
-    private static MeshData Torus()
+    private static MeshData Torus(int rings, int sides)
     {
         var m = new MeshData();
-        const int rings = 24;
-        const int sides = 10;
         var big = PrimitiveBounds.TorusRingRadius;
         var small = PrimitiveBounds.TorusTubeRadius;
         for (var i = 0; i <= rings; i++)

@@ -7,18 +7,23 @@ namespace Vorn.Platform.Raylib;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private readonly Raylib_cs.Mesh[] _meshes;
+    private readonly Raylib_cs.Mesh[] _lowDetail;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Raylib_cs.Mesh[shapes.Length];
+        _lowDetail = new Raylib_cs.Mesh[shapes.Length];
         foreach (var shape in shapes)
         {
             _meshes[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape));
+            _lowDetail[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape, lowDetail: true));
         }
     }
 
     public Raylib_cs.Mesh this[MeshShape shape] => _meshes[(int)shape];
+
+    public Raylib_cs.Mesh Get(MeshShape shape, bool lowDetail) => lowDetail ? _lowDetail[(int)shape] : _meshes[(int)shape];
 
     private static unsafe Raylib_cs.Mesh Upload(MeshData data)
     {
@@ -49,7 +54,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes)
+        foreach (var m in _meshes.Concat(_lowDetail))
         {
             RL.UnloadMesh(m);
         }

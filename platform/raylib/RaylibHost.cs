@@ -36,6 +36,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes and particles drawn in the last frame.</summary>
     public (int Meshes, int Particles) LastFrameCounts => (_scene.DrawnMeshes, _scene.DrawnParticles);
 
+    /// <summary>UI elements (quads and text runs) drawn in the last frame.</summary>
+    public int LastUiElementCount { get; private set; }
+
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Answers none with a one-line reason when there is no display
     /// or the window cannot open.

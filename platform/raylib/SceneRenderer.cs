@@ -12,20 +12,28 @@ using Texture2D = Raylib_cs.Texture2D;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Meshes showing a smaller radius than this on screen use the low-detail shapes.</summary>
+    private const float LowDetailPixels = 40f;
+
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(instanced: false);
+    private readonly LitShader _instancedShader = new(instanced: true);
+    private readonly List<InstanceBatch> _batches = [];
     private readonly TextureCache _textures;
-    private readonly Texture2D _softDot;
+    private readonly Raylib_cs.Texture2D _softDot;
     private readonly List<MeshRenderer> _translucent = [];
     private readonly List<float> _translucentDepth = [];
     private readonly List<MeshRenderer> _shadowCasters = [];
     private Material _material;
+    private Material _instancedMaterial;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Shader;
         var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
@@ -67,9 +75,10 @@ internal sealed class SceneRenderer : IDisposable
         var lightDir = light is not null ? light.Transform.Forward : settings.FallbackLightDirection;
         var lightColour = light is not null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
         _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        _instancedShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
 
         var frustum = new ViewFrustum(camera, view);
-        DrawMeshes(registry, camera, frustum, view);
+        DrawMeshes(registry, camera, frustum, view, height);
         DrawContactShadows(settings);
         DrawPolylines(registry, camera);
         DrawParticles(registry, camera, frustum);
@@ -78,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawMeshes(SceneRegistry registry, Camera camera, ViewFrustum frustum, Matrix4x4 view)
+    private void DrawMeshes(SceneRegistry registry, Camera camera, ViewFrustum frustum, Matrix4x4 view, int height)
     {
         _translucent.Clear();
         _translucentDepth.Clear();
@@ -111,11 +120,46 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(r);
+            var texture = r.TexturePath is { } path && _textures.Get(path) is { } tex ? tex : _textures.White;
+            var low = r.Shape != MeshShape.Cube && frustum.ProjectedRadius(bounds.Center, bounds.Extents.Length(), height) < LowDetailPixels;
+            BatchFor(r.Shape, low, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
             drawn++;
         }
 
+        DrawBatches();
         DrawnMeshes = drawn + _translucent.Count;
+    }
+
+    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, Raylib_cs.Texture2D texture)
+    {
+        foreach (var b in _batches)
+        {
+            if (b.Shape == shape && b.LowDetail == lowDetail && b.Texture.Id == texture.Id)
+            {
+                return b;
+            }
+        }
+
+        var made = new InstanceBatch(shape, lowDetail, texture);
+        _batches.Add(made);
+        return made;
+    }
+
+    private unsafe void DrawBatches()
+    {
+        var map = &_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = new Raylib_cs.Color(255, 255, 255, 255);
+        foreach (var b in _batches)
+        {
+            if (b.Count == 0)
+            {
+                continue;
+            }
+
+            map->Texture = b.Texture;
+            RL.DrawMeshInstanced(_meshes.Get(b.Shape, b.LowDetail), _instancedMaterial, b.Transforms, b.Count);
+            b.Clear();
+        }
     }
 
     private unsafe void DrawMesh(MeshRenderer r)
@@ -331,6 +375,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         RL.UnloadTexture(_softDot);
         _shader.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
     }
 }

@@ -12,7 +12,7 @@ using Texture2D = Raylib_cs.Texture2D;
 internal sealed class TextureCache : IDisposable
 {
     private static readonly string[] s_extensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
-    private readonly Dictionary<string, Texture2D?> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Raylib_cs.Texture2D?> _byPath = new(StringComparer.Ordinal);
     private readonly string _resourceRoot;
 
     public TextureCache(string resourceRoot)
@@ -24,16 +24,16 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>A plain white texture for untextured drawing.</summary>
-    public Texture2D White { get; }
+    public Raylib_cs.Texture2D White { get; }
 
-    public Texture2D? Get(string path)
+    public Raylib_cs.Texture2D? Get(string path)
     {
         if (_byPath.TryGetValue(path, out var found))
         {
             return found;
         }
 
-        Texture2D? loaded = null;
+        Raylib_cs.Texture2D? loaded = null;
         foreach (var ext in s_extensions)
         {
             var file = Path.Combine(_resourceRoot, path + ext);
@@ -60,7 +60,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Uploads a picture given as RGBA pixels (generated or decoded by the core), cached under its key.</summary>
-    public unsafe Texture2D? FromPixels(string key, int width, int height, ReadOnlySpan<byte> rgba)
+    public unsafe Raylib_cs.Texture2D? FromPixels(string key, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (_byPath.TryGetValue(key, out var found))
         {

@@ -26,6 +26,18 @@ internal readonly struct ViewFrustum
         _halfW = camera.OrthographicSize * camera.Aspect;
     }
 
+    /// <summary>Radius in pixels a sphere shows on a screen of <paramref name="screenHeight"/> pixels.</summary>
+    public float ProjectedRadius(Vector3 centre, float radius, float screenHeight)
+    {
+        if (_orthographic)
+        {
+            return radius / _halfH * screenHeight * 0.5f;
+        }
+
+        var z = Vector3.Transform(centre, _view).Z;
+        return z <= _near ? float.MaxValue : radius / (z * _tanY) * screenHeight * 0.5f;
+    }
+
     public bool Intersects(Bounds bounds) => Intersects(bounds.Center, bounds.Extents.Length());
 
     public bool Intersects(Vector3 centre, float radius)
