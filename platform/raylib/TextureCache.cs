@@ -24,6 +24,41 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A plain white texture for untextured drawing.</summary>
     public Texture2D White { get; }
 
+    /// <summary>The texture behind a handle of the UI draw list or a renderer: a resource path or a picture file.</summary>
+    public Texture2D? Resolve(object handle) => handle switch
+    {
+        string path => Path.IsPathRooted(path) ? GetFile(path) : Get(path),
+        _ => null,
+    };
+
+    /// <summary>A picture file by its full path, loaded once.</summary>
+    public Texture2D? GetFile(string file)
+    {
+        if (_byPath.TryGetValue(file, out var found))
+        {
+            return found;
+        }
+
+        Texture2D? loaded = null;
+        if (File.Exists(file))
+        {
+            var tex = RL.LoadTexture(file);
+            if (RL.IsTextureValid(tex))
+            {
+                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+                loaded = tex;
+            }
+        }
+
+        if (loaded is null)
+        {
+            DebugLog.LogWarning($"Picture file '{file}' could not be loaded; it is drawn plain.");
+        }
+
+        _byPath[file] = loaded;
+        return loaded;
+    }
+
     public Texture2D? Get(string path)
     {
         if (_byPath.TryGetValue(path, out var found))
