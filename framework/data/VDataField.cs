@@ -11,6 +11,7 @@ public sealed class VDataField
 
     private readonly Func<object, object?> _get;
     private readonly Action<object, object?> _set;
+    private VDataKind? _kind;
 
     private VDataField(string name, int column, Type fieldType, Func<object, object?> get, Action<object, object?> set)
     {
@@ -28,6 +29,9 @@ public sealed class VDataField
     public Type FieldType { get; }
 
     public bool HasColumn => Column >= 0;
+
+    /// <summary>The shape of the field in the stored forms (worked out once).</summary>
+    internal VDataKind Kind => _kind ??= VDataKinds.Of(FieldType);
 
     public object? GetValue(object owner) => _get(owner);
 

@@ -17,7 +17,12 @@ internal sealed class VNrbfReader
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 64 },
     };
 
+    // Records may refer to records; a stream nesting them deeper than any stored graph does is refused
+    // before it can exhaust the stack.
+    private const int MaxDepth = 64;
+
     private readonly string _source;
+    private int _depth;
     private readonly Dictionary<SerializationRecordId, object> _objects = [];
 
     private VNrbfReader(string source)
@@ -81,24 +86,29 @@ internal sealed class VNrbfReader
             throw Fault(where, $"a {table.Type.Name} stands where a {declared.Name} is expected");
         }
 
-        var instance = table.CreateInstance();
-        _objects[record.Id] = instance;
-        var unexpected = new HashSet<string>(record.MemberNames, StringComparer.Ordinal);
-        foreach (var field in table.Fields)
+        if (++_depth > MaxDepth)
         {
-            var at = $"{table.Type.Name}.{field.Name}";
-            if (!record.HasMember(field.Name))
-            {
-                throw Fault(at, "the member is missing");
-            }
-
-            field.SetValue(instance, ReadMember(record, field.Name, field.FieldType, at));
-            unexpected.Remove(field.Name);
+            throw Fault(where, $"records are nested more than {MaxDepth} deep");
         }
 
-        if (unexpected.Count > 0)
+        var instance = table.CreateInstance();
+        _objects[record.Id] = instance;
+        foreach (var field in table.Fields)
         {
-            throw Fault(where, $"{table.Type.Name} has no member {string.Join(", ", unexpected.Order(StringComparer.Ordinal))}");
+            var at = new Where(table.Type.Name, field.Name);
+            if (!record.HasMember(field.Name))
+            {
+                throw Fault(at.ToString(), "the member is missing");
+            }
+
+            field.SetValue(instance, ReadMember(record, field.Name, field.FieldType, field.Kind, at));
+        }
+
+        // Every member was taken by a field: a stream with more members is not of this type.
+        if (record.MemberNames.Count() != table.Fields.Count)
+        {
+            var unexpected = record.MemberNames.Where(n => table.FindField(n) is null).Order(StringComparer.Ordinal);
+            throw Fault(where, $"{table.Type.Name} has no member {string.Join(", ", unexpected)}");
         }
 
         try
@@ -110,12 +120,20 @@ internal sealed class VNrbfReader
             throw Fault(where, ex.Message);
         }
 
+        _depth--;
         return instance;
     }
 
-    private object? ReadMember(ClassRecord record, string name, Type type, string where)
+    // Where a value stands, for messages; the text is made only when a message needs it.
+    private readonly record struct Where(string Owner, string Member, int? Key = null)
     {
-        var kind = VDataKinds.Of(type);
+        public override string ToString() => Key is { } key ? $"{Owner}.{Member}[{key}]" : $"{Owner}.{Member}";
+    }
+
+    private VDataException Fault(Where where, string what) => Fault(where.ToString(), what);
+
+    private object? ReadMember(ClassRecord record, string name, Type type, VDataKind kind, Where where)
+    {
         switch (kind)
         {
             case VDataKind.Primitive:
@@ -136,7 +154,7 @@ internal sealed class VNrbfReader
                     }
 
                     var value = r.GetInt32("value__");
-                    return Enum.IsDefined(type, value) ? Enum.ToObject(type, value) : throw Fault(where, $"{value} is not a member of {type.Name}");
+                    return EnumValue(type, value) ?? throw Fault(where, $"{value} is not a member of {type.Name}");
                 }
 
             case VDataKind.Vector2 or VDataKind.Vector3 or VDataKind.Quaternion:
@@ -162,14 +180,14 @@ internal sealed class VNrbfReader
         {
             case VDataKind.PrimitiveArray:
             case VDataKind.StringArray:
-                return raw is ArrayRecord array ? CheckedArray(array, type, where) : throw Fault(where, "the member is not an array");
+                return raw is ArrayRecord array ? CheckedArray(array, type, where.ToString()) : throw Fault(where, "the member is not an array");
             case VDataKind.PrimitiveList:
             case VDataKind.StringList:
-                return ReadList(AsClass(raw, where), type, where);
+                return ReadList(AsClass(raw, where), type, where.ToString());
             case VDataKind.Record:
-                return ReadRecord(AsClass(raw, where), type, where);
+                return ReadRecord(AsClass(raw, where), type, where.ToString());
             case VDataKind.RecordDictionary:
-                return ReadDictionary(AsClass(raw, where), type, where);
+                return ReadDictionary(AsClass(raw, where), type, where.ToString());
             case VDataKind.RecordDictionaryArray:
                 {
                     if (raw is not SZArrayRecord<SerializationRecord> slots)
@@ -184,7 +202,7 @@ internal sealed class VNrbfReader
                     {
                         if (items[i] is not null)
                         {
-                            result.SetValue(ReadDictionary(AsClass(items[i]!, where), elementType, $"{where}[{i}]"), i);
+                            result.SetValue(ReadDictionary(AsClass(items[i]!, where), elementType, where with { Key = i }), i);
                         }
                     }
 
@@ -196,10 +214,28 @@ internal sealed class VNrbfReader
         }
     }
 
-    private ClassRecord AsClass(SerializationRecord record, string where)
+    private ClassRecord AsClass(SerializationRecord record, Where where)
         => record as ClassRecord ?? throw Fault(where, $"a {record.RecordType} record stands where an object is expected");
 
-    private object ReadPrimitive(ClassRecord record, string name, Type type, string where)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<int, object>> s_enumValues = new();
+
+    // The boxed member of an enumeration for a number, or none when no member has it.
+    private static object? EnumValue(Type type, int value)
+    {
+        var members = s_enumValues.GetOrAdd(type, static t =>
+        {
+            var map = new Dictionary<int, object>();
+            foreach (var member in Enum.GetValues(t))
+            {
+                map.TryAdd(Convert.ToInt32(member, System.Globalization.CultureInfo.InvariantCulture), member);
+            }
+
+            return map;
+        });
+        return members.GetValueOrDefault(value);
+    }
+
+    private object ReadPrimitive(ClassRecord record, string name, Type type, Where where)
     {
         object? value = record.GetRawValue(name);
         if (value is null || value.GetType() != type)
@@ -215,7 +251,7 @@ internal sealed class VNrbfReader
         };
     }
 
-    private float CheckFinite(float value, string where)
+    private float CheckFinite(float value, Where where)
         => float.IsFinite(value) ? value : throw Fault(where, "the number is not finite");
 
     private Array CheckedArray(ArrayRecord array, Type type, string where)
@@ -244,12 +280,27 @@ internal sealed class VNrbfReader
 
         var size = record.GetInt32("_size");
         var itemsRecord = record.GetArrayRecord("_items");
-        var items = itemsRecord is null ? Array.CreateInstance(element, 0) : CheckedArray(itemsRecord, element.MakeArrayType(), where);
-        if (size < 0 || size > items.Length)
+        if (element == typeof(string))
         {
-            throw Fault(where, $"the list claims {size} items but holds {items.Length}");
+            // The common case, without reflection: a list of texts.
+            var texts = itemsRecord switch
+            {
+                null => [],
+                SZArrayRecord<string> strings => strings.GetArray(),
+                _ => throw Fault(where, "the list's items are not texts"),
+            };
+            CheckSize(size, texts.Length, where);
+            var result = new List<string>(size);
+            for (var i = 0; i < size; i++)
+            {
+                result.Add(texts[i]!);
+            }
+
+            return result;
         }
 
+        var items = itemsRecord is null ? Array.CreateInstance(element, 0) : CheckedArray(itemsRecord, element.MakeArrayType(), where);
+        CheckSize(size, items.Length, where);
         var list = (IList)Activator.CreateInstance(type, size)!;
         for (var i = 0; i < size; i++)
         {
@@ -258,6 +309,16 @@ internal sealed class VNrbfReader
 
         return list;
     }
+
+    private void CheckSize(int size, int length, string where)
+    {
+        if (size < 0 || size > length)
+        {
+            throw Fault(where, $"the list claims {size} items but holds {length}");
+        }
+    }
+
+    private IDictionary ReadDictionary(ClassRecord record, Type type, Where where) => ReadDictionary(record, type, where.ToString());
 
     private IDictionary ReadDictionary(ClassRecord record, Type type, string where)
     {
@@ -278,16 +339,28 @@ internal sealed class VNrbfReader
             throw Fault(where, "the table's pairs are not an array");
         }
 
+        TypeName? checkedPair = null;
         foreach (var slot in pairs.GetArray())
         {
-            if (slot is not ClassRecord pair || !IsGeneric(pair.TypeName, VNrbfNames.KeyValuePairDefinition, "System.Int32", valueType.FullName!))
+            if (slot is not ClassRecord pair)
             {
                 throw Fault(where, "a table entry is not a key and record pair");
             }
 
+            // Pairs of one table share their type name: check it once.
+            if (!ReferenceEquals(pair.TypeName, checkedPair))
+            {
+                if (!IsGeneric(pair.TypeName, VNrbfNames.KeyValuePairDefinition, "System.Int32", valueType.FullName!))
+                {
+                    throw Fault(where, "a table entry is not a key and record pair");
+                }
+
+                checkedPair = pair.TypeName;
+            }
+
             var key = pair.GetInt32("key");
             var valueRecord = pair.GetClassRecord("value") ?? throw Fault($"{where}[{key}]", "the record is missing");
-            var value = ReadRecord(valueRecord, valueType, $"{where}[{key}]");
+            var value = ReadRecord(valueRecord, valueType, where);
             if (dictionary.Contains(key))
             {
                 throw Fault(where, $"the key {key} appears twice");

@@ -11,6 +11,7 @@ public static partial class VUtil
     {
         IncludeFields = true,
         WriteIndented = false,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Create(System.Text.Unicode.UnicodeRanges.All),
         TypeInfoResolver = new DefaultJsonTypeInfoResolver
         {
             Modifiers = { KeepFieldsOnly },

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Text;
 
 namespace Vorn.Platform;
 
@@ -36,26 +35,11 @@ public sealed class AudioClip : ISharedAsset
     public static AudioClip Create(string name, float length, int channels = 1, int frequency = 44100) => new(name, null, length, channels, frequency);
 
     /// <summary>Reads the header of a .wav or .ogg file; a file that is neither is an <see cref="InvalidDataException"/> naming the fault.</summary>
-    public static AudioClip FromFile(string name, string path)
-    {
-        var bytes = ReadHead(path, out var fileLength);
-        var ext = Path.GetExtension(path);
-        if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
-        {
-            return FromOgg(name, path, fileLength);
-        }
+    public static AudioClip FromFile(string name, string path) => FromBytes(name, path, File.ReadAllBytes(path));
 
-        return FromWav(name, path, bytes);
-    }
-
-    private static byte[] ReadHead(string path, out long fileLength)
-    {
-        using var stream = File.OpenRead(path);
-        fileLength = stream.Length;
-        var head = new byte[(int)Math.Min(stream.Length, 64 * 1024)];
-        stream.ReadExactly(head);
-        return head;
-    }
+    /// <summary>Reads the header of the content of a .wav or .ogg file (chosen by the extension of <paramref name="path"/>).</summary>
+    public static AudioClip FromBytes(string name, string path, byte[] bytes) =>
+        Path.GetExtension(path).Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? FromOgg(name, path, bytes) : FromWav(name, path, bytes);
 
     private static AudioClip FromWav(string name, string path, byte[] b)
     {
@@ -103,12 +87,8 @@ public sealed class AudioClip : ISharedAsset
         return new AudioClip(name, path, (float)(dataSize / (double)byteRate), channels, rate);
     }
 
-    private static AudioClip FromOgg(string name, string path, long fileLength)
+    private static AudioClip FromOgg(string name, string path, byte[] head)
     {
-        using var stream = File.OpenRead(path);
-        var head = new byte[Math.Min(fileLength, 4096)];
-        stream.ReadExactly(head);
-
         // First page: "OggS", 27-byte header, segment table, then the identification packet "\x01vorbis".
         if (head.Length < 28 || !Tag(head, 0, "OggS"))
         {
@@ -130,16 +110,12 @@ public sealed class AudioClip : ISharedAsset
         }
 
         // The granule position of the last page is the number of sample frames.
-        var tailLength = (int)Math.Min(fileLength, 64 * 1024);
-        var tail = new byte[tailLength];
-        stream.Seek(fileLength - tailLength, SeekOrigin.Begin);
-        stream.ReadExactly(tail);
         long granule = -1;
-        for (var i = tail.Length - 27; i >= 0; i--)
+        for (var i = head.Length - 27; i >= 0; i--)
         {
-            if (Tag(tail, i, "OggS"))
+            if (Tag(head, i, "OggS"))
             {
-                granule = BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(i + 6));
+                granule = BinaryPrimitives.ReadInt64LittleEndian(head.AsSpan(i + 6));
                 break;
             }
         }
@@ -152,8 +128,23 @@ public sealed class AudioClip : ISharedAsset
         return new AudioClip(name, path, (float)(granule / (double)rate), channels, rate);
     }
 
-    private static bool Tag(byte[] b, int at, string tag) =>
-        at >= 0 && at + tag.Length <= b.Length && b.AsSpan(at, tag.Length).SequenceEqual(Encoding.ASCII.GetBytes(tag));
+    private static bool Tag(byte[] b, int at, string tag)
+    {
+        if (at < 0 || at + tag.Length > b.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tag.Length; i++)
+        {
+            if (b[at + i] != (byte)tag[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public override string ToString() => Name;
 }

@@ -12,14 +12,14 @@ namespace Vorn.Platform.UI;
 public sealed class Canvas : Behaviour
 {
     private RectTransform? _rect;
-    private ICanvasCamera? _camera;
+    private Camera? _camera;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera-space canvas, and the one that sees a world-space canvas.</summary>
-    public ICanvasCamera? WorldCamera
+    public Camera? WorldCamera
     {
-        get => _camera is not null && EngineObject.IsAlive(_camera.Transform) ? _camera : null;
+        get => _camera is not null && EngineObject.IsAlive(_camera) ? _camera : null;
         set => _camera = value;
     }
 
@@ -69,7 +69,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera screen points pass through for this canvas: none for overlay (or a camera canvas without camera).</summary>
-    public ICanvasCamera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : WorldCamera;
+    public Camera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : WorldCamera;
 
     /// <summary>Where a world point of this canvas lands on the screen (pixels from the bottom-left).</summary>
     public Vector2 WorldToScreen(Vector3 world)
@@ -91,7 +91,7 @@ public sealed class Canvas : Behaviour
         RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screen, EventCamera, out canvasPosition);
 
     /// <summary>Projects a world point to the screen through <paramref name="camera"/>, then to this canvas's local coordinates.</summary>
-    public bool WorldToCanvasPosition(Vector3 world, ICanvasCamera camera, out Vector2 canvasPosition)
+    public bool WorldToCanvasPosition(Vector3 world, Camera camera, out Vector2 canvasPosition)
     {
         var screen = camera.WorldToScreenPoint(world);
         if (screen.Z < 0)

@@ -9,7 +9,7 @@ public static class RectTransformUtility
     /// The screen point on the plane of <paramref name="rect"/>, in its local coordinates. Without a camera the screen
     /// point is taken as a world point (overlay canvases). False when the view ray runs parallel to the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, ICanvasCamera? camera, out Vector2 local)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera, out Vector2 local)
     {
         if (!ScreenPointToWorldPointInRectangle(rect, screen, camera, out var world))
         {
@@ -23,7 +23,7 @@ public static class RectTransformUtility
     }
 
     /// <summary>The world point where the view ray through <paramref name="screen"/> meets the plane of <paramref name="rect"/>.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screen, ICanvasCamera? camera, out Vector3 world)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera, out Vector3 world)
     {
         ScreenRay(screen, camera, out var origin, out var direction);
         var m = rect.CachedWorldToLocal;
@@ -42,11 +42,11 @@ public static class RectTransformUtility
     }
 
     /// <summary>Whether the screen point falls inside the rectangle (edges included).</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, ICanvasCamera? camera) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera? camera) =>
         ScreenPointToLocalPointInRectangle(rect, screen, camera, out var local) && rect.Rect.Contains(local);
 
     /// <summary>A world point on the screen through <paramref name="camera"/>; without one the point's X and Y.</summary>
-    public static Vector2 WorldToScreenPoint(ICanvasCamera? camera, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {
         if (camera is null)
         {
@@ -58,7 +58,7 @@ public static class RectTransformUtility
     }
 
     /// <summary>The view ray through a screen point: from the camera, or straight into the screen without one.</summary>
-    internal static void ScreenRay(Vector2 screen, ICanvasCamera? camera, out Vector3 origin, out Vector3 direction)
+    internal static void ScreenRay(Vector2 screen, Camera? camera, out Vector3 origin, out Vector3 direction)
     {
         if (camera is null)
         {

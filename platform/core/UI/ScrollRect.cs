@@ -272,7 +272,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
     }
 
-    private ICanvasCamera? CameraOf() => RectTransform.GameObject.GetComponentInParent<Canvas>()?.RootCanvas.EventCamera;
+    private Camera? CameraOf() => RectTransform.GameObject.GetComponentInParent<Canvas>()?.RootCanvas.EventCamera;
 
     private void SetContentPosition(Vector2 position)
     {

@@ -14,6 +14,7 @@ internal sealed class TextLayout
     private readonly List<RichTextStyle> _styles = [];
     private readonly List<int> _styleOfChar = [];
     private readonly List<(int Start, int End)> _breaks = [];
+    private bool _splitWord;
 
     /// <summary>The characters shown (tags removed).</summary>
     public string Visible { get; private set; } = string.Empty;
@@ -97,7 +98,8 @@ internal sealed class TextLayout
         {
             var mid = (lo + hi) / 2;
             var width = MeasureLines(text, metrics, mid, rect.Width, out var height);
-            if (height <= rect.Height + 0.001f && width <= rect.Width + 0.001f)
+            // A size fits when every line fits and no word had to be broken inside itself.
+            if (height <= rect.Height + 0.001f && width <= rect.Width + 0.001f && !_splitWord)
             {
                 best = mid;
                 lo = mid + 1;
@@ -135,6 +137,7 @@ internal sealed class TextLayout
     private void BreakLines(Text text, IFontMetrics metrics, float size, float maxWidth)
     {
         _breaks.Clear();
+        _splitWord = false;
         var s = Visible;
         var lineStart = 0;
         var width = 0f;
@@ -165,6 +168,7 @@ internal sealed class TextLayout
                     _breaks.Add((lineStart, i));
                     lineStart = i;
                     width = 0;
+                    _splitWord = true;
                 }
 
                 lastSpace = -1;

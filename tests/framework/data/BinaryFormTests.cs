@@ -176,3 +176,33 @@ public class BinaryFormTests
         return [.. output];
     }
 }
+
+public class NestingTests
+{
+    [Fact]
+    public void DeeplyNestedRecordsAreRefusedInsteadOfExhaustingTheStack()
+    {
+        var head = new TestRecord { Id = 0 };
+        var current = head;
+        for (var i = 1; i < 5000; i++)
+        {
+            current.Next = new TestRecord { Id = i };
+            current = current.Next;
+        }
+
+        var holder = new TestHolder();
+        holder.Main[0] = head;
+        var bytes = VUtil.SerializeBinary(holder);
+
+        var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<TestHolder>(bytes));
+        Assert.Contains("nested", error.Message);
+    }
+
+    [Fact]
+    public void ModeratelyNestedRecordsAreRead()
+    {
+        var holder = new TestHolder();
+        holder.Main[0] = new TestRecord { Id = 0, Next = new TestRecord { Id = 1, Next = new TestRecord { Id = 2 } } };
+        Assert.Equal(2, VUtil.DeserializeBinary<TestHolder>(VUtil.SerializeBinary(holder)).Main[0].Next!.Next!.Id);
+    }
+}

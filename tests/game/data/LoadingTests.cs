@@ -102,3 +102,41 @@ public class LoadingTests
         Assert.Equal(8, FtDataInfoManager.AllDatas!.Length);
     }
 }
+
+public class CorruptAssetTests
+{
+    [Fact]
+    public void ACorruptedAssetGivesADataErrorOrUsableTables()
+    {
+        SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+        var random = new Random(99);
+        var errors = 0;
+        for (var run = 0; run < 300; run++)
+        {
+            var corrupt = (byte[])bytes.Clone();
+            for (var i = 0; i <= run % 3; i++)
+            {
+                corrupt[random.Next(corrupt.Length)] ^= (byte)(1 + random.Next(255));
+            }
+
+            try
+            {
+                FtDataInfoManager.LoadAll(corrupt);
+                FtDataInfoManager.Instance!.CheckDataValidity();
+                for (var kind = eDataInfoType.StageInfo; kind < eDataInfoType.Max; kind++)
+                {
+                    Assert.All(FtDataInfoManager.GetDataInfos(kind)!, pair => Assert.Equal(kind, pair.Value.DataInfoType));
+                }
+            }
+            catch (VDataException ex)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(ex.Message));
+                Assert.Equal(0, FtDataInfoManager.GetDataInfoCount(eDataInfoType.Defender));
+                errors++;
+            }
+        }
+
+        Assert.True(errors > 100, $"only {errors} corruptions were noticed");
+    }
+}

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vorn.Platform.UI.Drawing;
 
 /// <summary>What a graphic needs to write its commands: the canvas's projection to raster pixels and the group alpha.</summary>
-internal readonly struct UiEmitContext(ICanvasCamera? camera, float screenHeight, float alpha)
+internal readonly struct UiEmitContext(Camera? camera, float screenHeight, float alpha)
 {
     public float Alpha { get; } = alpha;
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Vorn.Platform;
+
+/// <summary>
+/// A region of a picture to draw: the texture, the rectangle in pixels, the pivot (0–1 of the rectangle), pixels
+/// per unit and the nine-slice border in pixels (left, bottom, right, top) that sliced images keep unstretched.
+/// </summary>
+public sealed class Sprite : ISharedAsset
+{
+    private Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
+    {
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    public string Name { get; }
+
+    public Texture2D Texture { get; }
+
+    public PixelRect Rect { get; }
+
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Left, bottom, right, top in pixels.</summary>
+    public Vector4 Border { get; }
+
+    public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>Size of the rectangle in pixels.</summary>
+    public Vector2 Size => new(Rect.Width, Rect.Height);
+
+    public static Sprite Create(Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (rect.Width < 0 || rect.Height < 0 || rect.X < 0 || rect.Y < 0 || rect.X + rect.Width > texture.Width || rect.Y + rect.Height > texture.Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rect), $"The rectangle {rect} does not lie inside '{texture.Name}' ({texture.Width} x {texture.Height}).");
+        }
+
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > rect.Width || border.Y + border.W > rect.Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(border), $"The border {border} does not fit the rectangle {rect}.");
+        }
+
+        return new Sprite(name ?? texture.Name, texture, rect, pivot, pixelsPerUnit <= 0f ? 100f : pixelsPerUnit, border);
+    }
+
+    /// <summary>The whole picture, pivot in the centre.</summary>
+    public static Sprite Create(Texture2D texture, Vector4 border = default) =>
+        Create(texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f, border);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vorn.Platform.UI;
+
+namespace Vorn.Platform.Tests.UI;
+
+public sealed class LayoutTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Theory]
+    [InlineData(1920, 1080, 0f, 1f)]
+    [InlineData(1280, 720, 0f, 0.6666667f)]
+    [InlineData(2560, 1080, 1f, 1f)]
+    [InlineData(2560, 1080, 0f, 1.3333334f)]
+    [InlineData(960, 1080, 0.5f, 0.70710677f)]
+    public void Anchored_layout_follows_a_resized_window(float width, float height, float match, float expectedScale)
+    {
+        _ui.Scaler.MatchWidthOrHeight = match;
+        var panel = UiFixture.Element("Panel", _ui.Root, Vector2.Zero, Vector2.Zero);
+        panel.AnchorMin = Vector2.Zero;
+        panel.AnchorMax = Vector2.One;
+        panel.OffsetMin = new Vector2(10, 20);
+        panel.OffsetMax = new Vector2(-30, -40);
+        var badge = UiFixture.Element("Badge", panel, new Vector2(-5, -5), new Vector2(100, 50));
+        badge.AnchorMin = badge.AnchorMax = badge.Pivot = Vector2.One;
+        var centre = UiFixture.Element("Centre", _ui.Root, new Vector2(0, 0), new Vector2(200, 100));
+
+        _ui.World.ScreenSize = new Vector2(width, height);
+        _ui.Host.Step();
+
+        var s = expectedScale;
+        Assert.Equal(s, _ui.Canvas.ScaleFactor, 4);
+        AssertNear(new Vector2(width / s, height / s), _ui.Root.Rect.Size);
+        var corners = new Vector3[4];
+        panel.GetWorldCorners(corners);
+        AssertNear(new Vector2(10 * s, 20 * s), Xy(corners[0]));
+        AssertNear(new Vector2(width - (30 * s), height - (40 * s)), Xy(corners[2]));
+        badge.GetWorldCorners(corners);
+        AssertNear(new Vector2(width - (35 * s), height - (45 * s)), Xy(corners[2]));
+        AssertNear(new Vector2(width - (135 * s), height - (95 * s)), Xy(corners[0]));
+        centre.GetWorldCorners(corners);
+        AssertNear(new Vector2((width / 2) - (100 * s), (height / 2) - (50 * s)), Xy(corners[0]));
+        Assert.Equal(new Vector2(width / s, height / s) - new Vector2(40, 60), panel.Rect.Size);
+    }
+
+    [Fact]
+    public void Offsets_and_size_delta_agree_with_the_rect()
+    {
+        var panel = UiFixture.Element("Panel", _ui.Root, Vector2.Zero, Vector2.Zero);
+        panel.AnchorMin = new Vector2(0, 0.5f);
+        panel.AnchorMax = new Vector2(1, 0.5f);
+        panel.Pivot = new Vector2(0, 1);
+        panel.OffsetMin = new Vector2(100, -50);
+        panel.OffsetMax = new Vector2(-100, 50);
+        Assert.Equal(new Vector2(-200, 100), panel.SizeDelta);
+        Assert.Equal(new Vector2(1720, 100), panel.Rect.Size);
+        Assert.Equal(new Vector2(100, 50), panel.AnchoredPosition);
+        panel.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, 500);
+        Assert.Equal(500, panel.Rect.Width, 3);
+        Assert.Equal(new Vector2(100, -50), panel.OffsetMin);
+    }
+
+    [Fact]
+    public void Setting_the_local_position_moves_the_anchored_position()
+    {
+        var box = UiFixture.Element("Box", _ui.Root, new Vector2(10, 10), new Vector2(50, 50));
+        box.AnchorMin = box.AnchorMax = Vector2.Zero;
+        box.LocalPosition = new Vector3(300, 200, 0);
+        Assert.Equal(new Vector2(300 + 960, 200 + 540), box.AnchoredPosition);
+        box.AnchoredPosition = new Vector2(0, 0);
+        Assert.Equal(new Vector3(-960, -540, 0), box.LocalPosition);
+    }
+
+    [Fact]
+    public void Copies_and_moves_keep_the_anchored_layout()
+    {
+        var parentA = UiFixture.Element("A", _ui.Root, Vector2.Zero, new Vector2(400, 400));
+        var parentB = UiFixture.Element("B", _ui.Root, new Vector2(500, 0), new Vector2(800, 200));
+        var row = UiFixture.Element("Row", parentA, new Vector2(0, -10), new Vector2(-20, 40));
+        row.AnchorMin = new Vector2(0, 1);
+        row.AnchorMax = new Vector2(1, 1);
+        row.Pivot = new Vector2(0.5f, 1);
+
+        var copy = (RectTransform)EngineObject.Instantiate(row.GameObject, parentB, false).Transform;
+        Assert.Equal(row.AnchorMin, copy.AnchorMin);
+        Assert.Equal(row.AnchorMax, copy.AnchorMax);
+        Assert.Equal(row.Pivot, copy.Pivot);
+        Assert.Equal(new Vector2(780, 40), copy.Rect.Size);
+        Assert.Equal(new Vector2(0, -10), copy.AnchoredPosition);
+
+        row.SetParent(parentB, worldPositionStays: false);
+        Assert.Equal(new Vector2(780, 40), row.Rect.Size);
+        Assert.Equal(new Vector2(0, -10), row.AnchoredPosition);
+
+        var corners = new Vector3[4];
+        row.GetWorldCorners(corners);
+        var before = corners[1];
+        row.SetParent(parentA, worldPositionStays: true);
+        row.GetWorldCorners(corners);
+        Assert.Equal(before.X + 200, corners[1].X, 3);
+        Assert.Equal(before.Y, corners[1].Y, 3);
+    }
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
+    }
+}
