@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Vorn.Platform.Raylib;
 
@@ -144,7 +145,7 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    private static void DrawGlyph(Texture2D texture, Rectangle src, Vector2 origin, float lx, float ly, float w, float h, float cos, float sin, float rotation, Raylib_cs.Color colour)
+    private static void DrawGlyph(RTexture texture, Rectangle src, Vector2 origin, float lx, float ly, float w, float h, float cos, float sin, float rotation, Raylib_cs.Color colour)
     {
         var px = origin.X + (lx * cos) - (ly * sin);
         var py = origin.Y + (lx * sin) + (ly * cos);
