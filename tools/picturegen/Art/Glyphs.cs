@@ -71,8 +71,10 @@ public static class Glyphs
         .Scale(0.92f, 64, 64).Rotate(45, 64, 64);
 
     public static IShape Cannon() => new Union(
-        new RoundRect(30, 42, 70, 30, 13).Rotate(-28, 64, 58),
-        new Circle(50, 84, 21));
+            new RoundRect(28, 44, 64, 28, 13),
+            new RoundRect(84, 38, 16, 40, 6))
+        .Rotate(-28, 64, 58)
+        .Plus(new Circle(50, 86, 20).Minus(new Circle(50, 86, 6)));
 
     public static IShape Wand() => new Union(
         new Capsule(30, 102, 76, 56, 7),
@@ -109,7 +111,8 @@ public static class Glyphs
         new Circle(64, 82, 34),
         Polygon.Of(48, 50, 80, 50, 96, 82, 32, 82),
         new RoundRect(50, 40, 28, 13, 6),
-        Polygon.Of(42, 20, 64, 32, 86, 20, 80, 42, 48, 42).Grow(3));
+        Polygon.Of(42, 20, 64, 32, 86, 20, 80, 42, 48, 42).Grow(3))
+        .Minus(new Ring(64, 84, 13, 6));
 
     public static IShape Tower() => new Union(
             new RoundRect(38, 46, 52, 62, 5),
