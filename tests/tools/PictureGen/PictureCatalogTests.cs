@@ -55,12 +55,31 @@ public class PictureCatalogTests
     [Fact]
     public void CommittedPictures_MatchWhatTheRecipesDraw()
     {
+        // Compared by pixels (within one step of rounding), so a newer zlib or a last-bit difference in a
+        // maths routine does not count as a stale picture, while any change to a recipe does.
         var stale = PictureCatalog.All
             .AsParallel()
             .Where(spec =>
             {
                 var path = Path.Combine(RepoPaths.Resources, spec.FileName);
-                return !File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(PictureGenerator.Encode(spec));
+                if (!File.Exists(path))
+                {
+                    return true;
+                }
+                var committed = PngDecoder.Decode(File.ReadAllBytes(path)).Rgba;
+                var drawn = spec.Render().ToRgba8();
+                if (committed.Length != drawn.Length)
+                {
+                    return true;
+                }
+                for (var i = 0; i < drawn.Length; i++)
+                {
+                    if (Math.Abs(committed[i] - drawn[i]) > 1)
+                    {
+                        return true;
+                    }
+                }
+                return false;
             })
             .Select(spec => spec.Name)
             .OrderBy(n => n, StringComparer.Ordinal)

@@ -112,16 +112,18 @@ public static class IconArt
         }
     }
 
-    public static void Medal(Painter p)
+    public static void Medal(Painter p) => Medal(p, Palette.Gold);
+
+    public static void Medal(Painter p, Rgba metal)
     {
         var ribbonL = Polygon.Of(36, 8, 58, 8, 72, 56, 50, 56);
         var ribbonR = Polygon.Of(92, 8, 70, 8, 56, 56, 78, 56);
         Sticker.Draw(p, ribbonL, Palette.Blue, 4, 0, false);
         Sticker.Draw(p, ribbonR, Palette.Red, 4, 0, false);
         var disc = new Circle(64, 80, 36);
-        Sticker.Draw(p, disc, Palette.Gold, 5, 4);
-        p.Fill(new Ring(64, 80, 27, 4), Palette.Gold.Darken(0.2f));
-        p.Fill(Polygon.Star(new Vector2(64, 82), 17, 8).Grow(2), Rgba.Hex("#FFF6C8"));
+        Sticker.Draw(p, disc, metal, 5, 4);
+        p.Fill(new Ring(64, 80, 27, 4), metal.Darken(0.2f));
+        p.Fill(Polygon.Star(new Vector2(64, 82), 17, 8).Grow(2), metal.Lighten(0.7f));
     }
 
     public static void Lock(Painter p)
@@ -226,12 +228,12 @@ public static class IconArt
 
     public static void Bag(Painter p)
     {
-        var bag = new Circle(64, 80, 36).Plus(Polygon.Of(46, 48, 82, 48, 98, 82, 30, 82));
-        Sticker.Draw(p, bag, Rgba.Hex("#D9A55B"), 5, 4);
-        var top = Polygon.Of(40, 16, 64, 30, 88, 16, 82, 44, 46, 44).Grow(3);
-        Sticker.Draw(p, top, Rgba.Hex("#D9A55B"), 5, 0, false);
-        Sticker.Draw(p, new RoundRect(46, 40, 36, 12, 6), Palette.Red, 4, 0, false);
-        Coin(p.Sub(40, 56, 48f / 128f));
+        var sack = Glyphs.Sack();
+        Sticker.Draw(p, sack, Rgba.Hex("#D9A55B"), 5, 4);
+        Sticker.Draw(p, new RoundRect(44, 36, 40, 14, 7), Palette.Red, 4, 0, false);
+        var won = Glyphs.Won();
+        p.Outline(won, 3.5f, Palette.OutlineOf(Palette.Gold));
+        p.Fill(won, LinearGradient.Vertical(66, 100, Rgba.Hex("#FFF2A8"), Palette.Gold));
     }
 
     public static void BrokenHeart(Painter p)
@@ -240,5 +242,19 @@ public static class IconArt
         var heart = new Heart(64, 66, 86).Minus(crack);
         Sticker.Draw(p, heart, Palette.Red.Desaturate(0.2f), 5, 4, false);
         p.Fill(new Ellipse(42, 44, 11, 7).Rotate(-40, 42, 44), Rgba.White.WithAlpha(0.7f));
+    }
+
+    /// <summary>The answer "O" as a blue ring sticker.</summary>
+    public static void AnswerO(Painter p)
+    {
+        var ring = new Ring(64, 64, 38, 22);
+        Sticker.Draw(p, ring, Palette.Blue, 5, 4);
+    }
+
+    /// <summary>The answer "X" as a red cross sticker.</summary>
+    public static void AnswerX(Painter p)
+    {
+        var cross = new Capsule(34, 34, 94, 94, 13).Plus(new Capsule(94, 34, 34, 94, 13));
+        Sticker.Draw(p, cross, Palette.Red, 5, 4);
     }
 }

@@ -23,6 +23,10 @@ public sealed class IconPictures : IPictureSet
         yield return Icon("Monster", p => IconArt.Monster(p, Palette.Purple));
         yield return Icon("Boss", p => IconArt.Monster(p, Palette.Red, true));
         yield return Icon("Medal", IconArt.Medal);
+        yield return Icon("Medal_Silver", p => IconArt.Medal(p, Rgba.Hex("#C9D2E3")));
+        yield return Icon("Medal_Bronze", p => IconArt.Medal(p, Rgba.Hex("#D98E4F")));
+        yield return Icon("Answer_O", IconArt.AnswerO);
+        yield return Icon("Answer_X", IconArt.AnswerX);
         yield return Icon("Lock", IconArt.Lock);
         yield return Icon("Hint", IconArt.Bulb);
         yield return Icon("Timer", SkinPictures.Timer);

@@ -94,6 +94,7 @@ public sealed class SkinPictures : IPictureSet
         yield return new(Ui + "Banner", 320, 128, new NineSlice(100, 0, 100, 0), Banner);
         yield return new(Ui + "StartSign", 512, 256, null, StartSign);
         yield return new(Ui + "Loading_Spinner", 128, 128, null, Spinner);
+        yield return new(Ui + "Loading_Curtain", 960, 540, null, LoadingCurtain);
         yield return new(Ui + "Combo_Burst", 256, 256, null, ComboBurst);
 
         yield return new(Ui + "Result_Banner_Win", 512, 160, null, p => ResultBanner(p, Palette.Orange, Palette.Yellow));
@@ -476,5 +477,41 @@ public sealed class SkinPictures : IPictureSet
         }
         var plus = new Capsule(64, 44, 64, 84, 9).Plus(new Capsule(44, 64, 84, 64, 9));
         Sticker.Draw(p, plus, Palette.Green, 4, 3);
+    }
+
+    /// <summary>The full-screen curtain that slides over the screen between the lobby and a stage.</summary>
+    private static void LoadingCurtain(Painter p)
+    {
+        const float w = 960, h = 540;
+        p.Fill(new RoundRect(-2, -2, w + 4, h + 4, 0), new RadialGradient(new Vector2(w / 2, h * 0.45f), w * 0.7f,
+            GradientStops.Two(Rgba.Hex("#5FB8FF"), Rgba.Hex("#2F6FD6"))));
+        for (var i = 0; i < 40; i++)
+        {
+            var x = 20 + Scatter(i, 1) * 920;
+            var y = 20 + Scatter(i, 2) * 400;
+            var r = 3 + (i % 4) * 2;
+            p.Fill(Polygon.Star(new Vector2(x, y), r * 1.8f, r * 0.8f).Grow(1), Rgba.White.WithAlpha(0.18f + (i % 3) * 0.08f));
+        }
+        var hill = new Ellipse(w / 2, h + 160, w * 0.8f, 260);
+        p.Fill(hill, LinearGradient.Vertical(h - 100, h, Rgba.Hex("#7ED957"), Rgba.Hex("#4FAE3C")));
+        p.Fill(new Ellipse(w / 2, 452, 110, 16), Rgba.Black.WithAlpha(0.2f));
+        MascotArt.Draw(p.Sub(w / 2 - 130, 200, 260f / 256f));
+        for (var i = 0; i < 3; i++)
+        {
+            var c = new Vector2(w / 2 - 40 + i * 40, 500);
+            p.Fill(new Circle(c, 11), Rgba.White.WithAlpha(0.5f + i * 0.25f));
+        }
+        TowerArt.Sparkle(p, new Vector2(300, 150), 10);
+        TowerArt.Sparkle(p, new Vector2(680, 120), 8);
+        TowerArt.Sparkle(p, new Vector2(720, 300), 6);
+    }
+
+    /// <summary>A fixed, well-spread pseudo-random number in 0..1 (the same on every run and platform).</summary>
+    public static float Scatter(int index, int channel)
+    {
+        var v = (uint)(index * 374761393 + channel * 668265263);
+        v = (v ^ (v >> 13)) * 1274126177u;
+        v ^= v >> 16;
+        return (v & 0xFFFFFF) / (float)0x1000000;
     }
 }
