@@ -1,6 +1,6 @@
 namespace Pelquin;
 
-/// <summary>Finds the content folder: the one the settings name, else "content" in the working folder, beside the executable or above it.</summary>
+/// <summary>Finds the content folder: the one the settings name, else "content" in the working folder, beside the executable, or in the checkout the executable was built in.</summary>
 public static class ContentLocator
 {
     public static string Resolve(string? configured)
@@ -15,15 +15,22 @@ public static class ContentLocator
             return Path.GetFullPath(configured);
         }
 
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), System.AppContext.BaseDirectory })
+        foreach (var dir in new[] { Directory.GetCurrentDirectory(), System.AppContext.BaseDirectory })
         {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            var candidate = Path.Combine(dir, "content");
+            if (Directory.Exists(candidate))
             {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(candidate))
-                {
-                    return candidate;
-                }
+                return Path.GetFullPath(candidate);
+            }
+        }
+
+        // Run from a build folder of a checkout: the checkout's own content folder.
+        for (var dir = new DirectoryInfo(System.AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Pelquin.sln")) && Directory.Exists(candidate))
+            {
+                return candidate;
             }
         }
 

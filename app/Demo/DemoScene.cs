@@ -8,5 +8,6 @@ public static class DemoScene
     public static void Build(World world, DemoScale scale)
     {
         DemoWorld3D.Build(world, scale);
+        DemoUi.Build(world, scale);
     }
 }

@@ -18,25 +18,37 @@ public static class DemoWorld3D
         var settings = RenderSettings.Of(world);
         settings.SkyTop = Color.FromBytes(92, 160, 230);
         settings.SkyBottom = Color.FromBytes(214, 236, 250);
-        settings.AmbientColor = Color.FromBytes(112, 120, 140);
+        settings.AmbientColor = Color.FromBytes(100, 108, 128);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 10.5f, -15.5f);
-        camera.Transform.LookAt(new Vector3(0, 0, 1.5f));
+        // Aimed to the right of the scene so it sits left of the UI panel.
+        camera.Transform.Position = new Vector3(3.2f, 9.6f, -14.5f);
+        camera.Transform.LookAt(new Vector3(3.2f, 0, 2.2f));
         camera.AddComponent<Camera>().FieldOfView = 50f;
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(52, -35, 0);
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromBytes(255, 244, 226);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.9f;
 
         var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(4, 1, 4);
+        ground.Transform.Position = new Vector3(0, -0.25f, 0);
+        ground.Transform.LocalScale = new Vector3(12, 1, 12);
         var groundMesh = ground.AddComponent<MeshRenderer>();
         groundMesh.Shape = MeshShape.Plane;
-        groundMesh.Color = Color.FromBytes(126, 190, 98);
+        groundMesh.Color = Color.FromBytes(104, 168, 84);
+        groundMesh.CastShadows = false;
         ground.AddComponent<MeshCollider>();
+
+        // A raised board under the play area.
+        var board = new GameObject("Board");
+        board.Transform.Position = new Vector3(0, -0.12f, 2f);
+        board.Transform.LocalScale = new Vector3(26f, 0.24f, 15f);
+        var boardMesh = board.AddComponent<MeshRenderer>();
+        boardMesh.Shape = MeshShape.Cube;
+        boardMesh.Color = Color.FromBytes(140, 200, 104);
+        boardMesh.CastShadows = false;
 
         BuildPath();
         BuildMeshes(scale.Meshes);
@@ -54,7 +66,7 @@ public static class DemoWorld3D
             var t = i / 40f;
             var x = -11f + (22f * t);
             var z = 4.5f + (MathF.Sin(t * MathF.PI * 2.2f) * 2.2f);
-            line.AddPosition(new Vector3(x, 0.03f, z));
+            line.AddPosition(new Vector3(x, 0.04f, z));
         }
 
         var trail = new GameObject("Trail");
@@ -81,7 +93,7 @@ public static class DemoWorld3D
                 var row = i / 6;
                 var col = i % 6;
                 var go = new GameObject($"{shapes[i % shapes.Length]} {i}", root.Transform);
-                var x = -7.5f + (col * 3f) + (row * 1.5f);
+                var x = -6.6f + (col * 2.6f) + (row * 1.3f);
                 var z = row == 0 ? -1.5f : 1.2f;
                 go.Transform.LocalPosition = new Vector3(x, HeightOf(shapes[i % shapes.Length]), z);
                 AddMesh(go, shapes[i % shapes.Length], s_palette[i % s_palette.Length], spin: i % 2 == 0, bob: i % 3 == 1 ? 0.6f : 0f);
@@ -148,7 +160,7 @@ public static class DemoWorld3D
             ps.Bursts.Add(new ParticleBurst(0.6f, 40));
             ps.StartLifetime = new ParticleRange(0.9f, 1.4f);
             ps.StartSpeed = new ParticleRange(4f, 7f);
-            ps.StartSize = new ParticleRange(0.18f, 0.34f);
+            ps.StartSize = new ParticleRange(0.3f, 0.55f);
             ps.ShapeAngle = 28f;
             ps.ShapeRadius = 0.2f;
             ps.GravityModifier = 0.9f;
@@ -168,7 +180,7 @@ public static class DemoWorld3D
         b.RateOverTime = 24;
         b.StartLifetime = new ParticleRange(1.5f, 2.5f);
         b.StartSpeed = new ParticleRange(0.8f, 1.6f);
-        b.StartSize = new ParticleRange(0.2f, 0.45f);
+        b.StartSize = new ParticleRange(0.35f, 0.7f);
         b.Shape = ParticleShapeType.Cone;
         b.ShapeAngle = 15f;
         b.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.FromBytes(120, 220, 255, 0)), new GradientKey(0.2f, Color.FromBytes(150, 230, 255, 220)), new GradientKey(1f, Color.FromBytes(255, 255, 255, 0)));

@@ -1,36 +1,55 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Vorn.Platform.Raylib;
 
 /// <summary>
-/// The Hangul font at each pixel size in use, built lazily with the code points the texts use. A text with code
-/// points not yet in the atlas adds them; the atlases of every size are rebuilt with the larger set when next used.
+/// The Hangul font: advances for layout (measured once per character) and, for drawing, an atlas per pixel size in
+/// use, built lazily with the code points the texts use. When texts bring new code points, every atlas is rebuilt
+/// with the larger set the next time it is used. Runs are drawn glyph by glyph at the advances layout measured, so
+/// drawn text sits exactly where the layout put it.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    private const int MaxSize = 160;
-    private readonly Dictionary<int, (Font Font, int Version)> _bySize = [];
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineHeightFactor = 1.25f;
+
+    private const int MaxSize = 200;
+    private const int MeasureSize = 64;
+    private readonly Dictionary<int, Atlas> _bySize = [];
+    private readonly Dictionary<int, float> _unitAdvance = [];
     private readonly HashSet<int> _codepoints = [];
-    private readonly string? _path;
+    private readonly byte[]? _fileData;
+    private readonly string _fileType = ".ttf";
     private int _version;
-    private int[] _codepointArray = [];
+    private int[] _codepointArray;
 
     public FontCache(string? settingsPath, string contentRoot)
     {
         var located = FontLocator.Locate(settingsPath, contentRoot);
         if (located is { } l)
         {
-            _path = l.Path;
-            DebugLog.Log($"Font: {l.Path} (from {l.Source}).");
+            try
+            {
+                _fileData = File.ReadAllBytes(l.Path);
+                FontPath = l.Path;
+                _fileType = Path.GetExtension(l.Path).ToLowerInvariant();
+                DebugLog.Log($"Font: {l.Path} (from {l.Source}).");
+            }
+            catch (IOException e)
+            {
+                DebugLog.LogWarning($"The font '{l.Path}' could not be read ({e.Message}).");
+            }
         }
-        else
+
+        if (_fileData is null)
         {
             DebugLog.LogWarning("No font with Hangul was found (settings, content/Fonts, Nanum Gothic, Noto Sans CJK KR, Malgun Gothic, Apple SD Gothic Neo); falling back to Raylib's built-in font, which shows Korean as boxes. On Debian: apt-get install fonts-nanum.");
         }
 
-        // Printable ASCII and the Korean punctuation the game shows are always in the atlas.
         for (var c = 32; c < 127; c++)
         {
             _codepoints.Add(c);
@@ -40,9 +59,26 @@ public sealed class FontCache : IDisposable
     }
 
     /// <summary>The file in use, or none with the built-in fallback.</summary>
-    public string? FontPath => _path;
+    public string? FontPath { get; }
 
-    public bool HasHangulFont => _path is not null;
+    public bool HasHangulFont => _fileData is not null;
+
+    /// <summary>Atlases built so far (all sizes, all rebuilds).</summary>
+    public int AtlasBuilds { get; private set; }
+
+    public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
+
+    /// <summary>Horizontal advance of one character at a font size in pixels; bold adds a little.</summary>
+    public float Advance(int codepoint, float fontSize, bool bold)
+    {
+        if (!_unitAdvance.TryGetValue(codepoint, out var unit))
+        {
+            unit = MeasureUnitAdvance(codepoint);
+            _unitAdvance[codepoint] = unit;
+        }
+
+        return (unit * fontSize) + (bold ? BoldOffset(fontSize) : 0f);
+    }
 
     /// <summary>Makes sure the code points of <paramref name="text"/> are in the atlases.</summary>
     public void Require(string text)
@@ -50,13 +86,7 @@ public sealed class FontCache : IDisposable
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-
+            var cp = CodepointAt(text, ref i);
             if (cp >= 32 && _codepoints.Add(cp))
             {
                 added = true;
@@ -70,49 +100,150 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    /// <summary>The font at <paramref name="pixelSize"/>, built now when its atlas lacks code points.</summary>
-    public Font Get(int pixelSize)
+    /// <summary>
+    /// Draws one line of text with the top-left of its line box at <paramref name="position"/> (raster pixels),
+    /// turned clockwise by <paramref name="rotation"/> degrees about that point.
+    /// </summary>
+    public unsafe void DrawRun(string text, Vector2 position, float fontSize, float rotation, Raylib_cs.Color colour, bool bold)
+    {
+        if (fontSize < 1f || text.Length == 0)
+        {
+            return;
+        }
+
+        Require(text);
+        var atlas = Get((int)MathF.Round(fontSize));
+        var font = atlas.Font;
+        var scale = fontSize / font.BaseSize;
+        var cos = MathF.Cos(rotation * MathX.Deg2Rad);
+        var sin = MathF.Sin(rotation * MathX.Deg2Rad);
+        var top = (LineHeight(fontSize) - fontSize) * 0.5f;
+        var pad = font.GlyphPadding;
+        var x = 0f;
+        var boldShift = bold ? BoldOffset(fontSize) : 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = CodepointAt(text, ref i);
+            var advance = Advance(cp, fontSize, bold);
+            if (cp > 32 && atlas.Index.TryGetValue(cp, out var index))
+            {
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                var lx = x + ((glyph.OffsetX - pad) * scale);
+                var ly = top + ((glyph.OffsetY - pad) * scale);
+                var w = src.Width * scale;
+                var h = src.Height * scale;
+                DrawGlyph(font.Texture, src, position, lx, ly, w, h, cos, sin, rotation, colour);
+                if (boldShift > 0)
+                {
+                    DrawGlyph(font.Texture, src, position, lx + boldShift, ly, w, h, cos, sin, rotation, colour);
+                }
+            }
+
+            x += advance;
+        }
+    }
+
+    private static void DrawGlyph(RTexture texture, Rectangle src, Vector2 origin, float lx, float ly, float w, float h, float cos, float sin, float rotation, Raylib_cs.Color colour)
+    {
+        var px = origin.X + (lx * cos) - (ly * sin);
+        var py = origin.Y + (lx * sin) + (ly * cos);
+        RL.DrawTexturePro(texture, src, new Rectangle(px, py, w, h), Vector2.Zero, rotation, colour);
+    }
+
+    private static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 28f);
+
+    private static int CodepointAt(string text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return c;
+    }
+
+    private unsafe float MeasureUnitAdvance(int codepoint)
+    {
+        if (_fileData is null)
+        {
+            // Raylib's built-in font: its advance plus the letter spacing Raylib adds (a tenth of the size).
+            var font = RL.GetFontDefault();
+            var info = RL.GetGlyphInfo(font, codepoint);
+            var rec = RL.GetGlyphAtlasRec(font, codepoint);
+            var adv = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            return (adv / font.BaseSize) + 0.1f;
+        }
+
+        var cp = codepoint;
+        fixed (byte* data = _fileData)
+        {
+            var glyphs = RL.LoadFontData(data, _fileData.Length, MeasureSize, &cp, 1, FontType.Default);
+            if (glyphs is null)
+            {
+                return 0.5f;
+            }
+
+            var g = glyphs[0];
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+            RL.UnloadFontData(glyphs, 1);
+            return advance / (float)MeasureSize;
+        }
+    }
+
+    private unsafe Atlas Get(int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 6, MaxSize);
-        if (_path is null)
+        if (_bySize.TryGetValue(pixelSize, out var atlas) && atlas.Version == _version)
         {
-            return RL.GetFontDefault();
+            return atlas;
         }
 
-        if (_bySize.TryGetValue(pixelSize, out var entry) && entry.Version == _version)
+        if (atlas is not null && atlas.Owned)
         {
-            return entry.Font;
+            RL.UnloadFont(atlas.Font);
         }
 
-        if (entry.Font.Texture.Id != 0)
+        Font font;
+        var owned = false;
+        if (_fileData is null)
         {
-            RL.UnloadFont(entry.Font);
+            font = RL.GetFontDefault();
+        }
+        else
+        {
+            font = RL.LoadFontFromMemory(_fileType, _fileData, pixelSize, _codepointArray, _codepointArray.Length);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            owned = true;
+            AtlasBuilds++;
         }
 
-        var font = RL.LoadFontEx(_path, pixelSize, _codepointArray, _codepointArray.Length);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _bySize[pixelSize] = (font, _version);
-        return font;
+        var index = new Dictionary<int, int>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            index.TryAdd(font.Glyphs[i].Value, i);
+        }
+
+        atlas = new Atlas(font, _version, index, owned);
+        _bySize[pixelSize] = atlas;
+        return atlas;
     }
-
-    /// <summary>Width and height of one line of text at a pixel size.</summary>
-    public Vector2 Measure(string text, float pixelSize)
-    {
-        Require(text);
-        var font = Get((int)MathF.Round(pixelSize));
-        return RL.MeasureTextEx(font, text, pixelSize, Spacing(pixelSize));
-    }
-
-    /// <summary>The advance between letters Raylib adds at a size (none for real fonts).</summary>
-    public float Spacing(float pixelSize) => _path is null ? pixelSize / 10f : 0f;
 
     public void Dispose()
     {
-        foreach (var (font, _) in _bySize.Values)
+        foreach (var atlas in _bySize.Values)
         {
-            RL.UnloadFont(font);
+            if (atlas.Owned)
+            {
+                RL.UnloadFont(atlas.Font);
+            }
         }
 
         _bySize.Clear();
     }
+
+    private sealed record Atlas(Font Font, int Version, Dictionary<int, int> Index, bool Owned);
 }

@@ -14,6 +14,7 @@ public sealed class RaylibHost : IDisposable
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
+    private readonly UiPass _ui;
     private readonly List<Action<World, int, int>> _overlays = [];
     private int _appliedTargetFps = -1;
     private bool _disposed;
@@ -25,6 +26,8 @@ public sealed class RaylibHost : IDisposable
         _fonts = new FontCache(options.FontPath, options.ContentRoot);
         _textures = new TextureCache(Path.Combine(options.ContentRoot, "Resources"));
         _scene = new SceneRenderer(_textures);
+        _ui = new UiPass(_fonts, _textures);
+        world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
     }
 
     public World World { get; }
@@ -149,6 +152,8 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
+        _ui.Draw(World, width, height);
+        LastUiElementCount = _ui.LastCount;
         foreach (var overlay in _overlays)
         {
             overlay(World, width, height);

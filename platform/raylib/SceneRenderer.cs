@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Vorn.Platform.Raylib;
 
@@ -18,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _instancedShader = new(instanced: true);
     private readonly List<InstanceBatch> _batches = [];
     private readonly TextureCache _textures;
-    private readonly Texture2D _softDot;
+    private readonly RTexture _softDot;
     private readonly List<MeshRenderer> _translucent = [];
     private readonly List<float> _translucentDepth = [];
     private readonly List<MeshRenderer> _shadowCasters = [];
@@ -118,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var texture = r.TexturePath is { } path && _textures.Get(path) is { } tex ? tex : _textures.White;
+            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
             var low = r.Shape != MeshShape.Cube && frustum.ProjectedRadius(bounds.Center, bounds.Extents.Length(), height) < LowDetailPixels;
             BatchFor(r.Shape, low, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
             drawn++;
@@ -128,7 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawnMeshes = drawn + _translucent.Count;
     }
 
-    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, Texture2D texture)
+    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, RTexture texture)
     {
         foreach (var b in _batches)
         {
@@ -165,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetUnlit(r.Unlit);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = r.Color.ToRaylib();
-        map->Texture = r.TexturePath is { } path && _textures.Get(path) is { } tex ? tex : _textures.White;
+        map->Texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
         RL.DrawMesh(_meshes[r.Shape], _material, r.Transform.LocalToWorld.ToRaylib());
     }
 

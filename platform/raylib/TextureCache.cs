@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Vorn.Platform.Raylib;
 
@@ -10,7 +11,7 @@ namespace Vorn.Platform.Raylib;
 internal sealed class TextureCache : IDisposable
 {
     private static readonly string[] s_extensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
-    private readonly Dictionary<string, Texture2D?> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RTexture?> _byPath = new(StringComparer.Ordinal);
     private readonly string _resourceRoot;
 
     public TextureCache(string resourceRoot)
@@ -22,16 +23,54 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>A plain white texture for untextured drawing.</summary>
-    public Texture2D White { get; }
+    public RTexture White { get; }
 
-    public Texture2D? Get(string path)
+    /// <summary>The texture behind a handle of the UI draw list or a renderer: a resource path or a picture file.</summary>
+    public RTexture? Resolve(object handle) => handle switch
+    {
+        Texture2D { SourcePath: { } file } => GetFile(file),
+        Texture2D => null,
+        Sprite sprite => Resolve(sprite.Texture),
+        string path => Path.IsPathRooted(path) ? GetFile(path) : Get(path),
+        _ => null,
+    };
+
+    /// <summary>A picture file by its full path, loaded once.</summary>
+    public RTexture? GetFile(string file)
+    {
+        if (_byPath.TryGetValue(file, out var found))
+        {
+            return found;
+        }
+
+        RTexture? loaded = null;
+        if (File.Exists(file))
+        {
+            var tex = RL.LoadTexture(file);
+            if (RL.IsTextureValid(tex))
+            {
+                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+                loaded = tex;
+            }
+        }
+
+        if (loaded is null)
+        {
+            DebugLog.LogWarning($"Picture file '{file}' could not be loaded; it is drawn plain.");
+        }
+
+        _byPath[file] = loaded;
+        return loaded;
+    }
+
+    public RTexture? Get(string path)
     {
         if (_byPath.TryGetValue(path, out var found))
         {
             return found;
         }
 
-        Texture2D? loaded = null;
+        RTexture? loaded = null;
         foreach (var ext in s_extensions)
         {
             var file = Path.Combine(_resourceRoot, path + ext);
@@ -58,7 +97,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Uploads a picture given as RGBA pixels (generated or decoded by the core), cached under its key.</summary>
-    public unsafe Texture2D? FromPixels(string key, int width, int height, ReadOnlySpan<byte> rgba)
+    public unsafe RTexture? FromPixels(string key, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (_byPath.TryGetValue(key, out var found))
         {

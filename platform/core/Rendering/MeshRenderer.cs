@@ -5,8 +5,8 @@ public class MeshRenderer : Renderer
 {
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
-    /// <summary>Resource path of a picture drawn over the mesh (multiplied by <see cref="Renderer.Color"/>), or none.</summary>
-    public string? TexturePath { get; set; }
+    /// <summary>A picture drawn over the mesh (multiplied by <see cref="Renderer.Color"/>), or none.</summary>
+    public Texture2D? Texture { get; set; }
 
     /// <summary>Whether a soft round shadow is laid on the ground under this mesh.</summary>
     public bool CastShadows { get; set; } = true;
