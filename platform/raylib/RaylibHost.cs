@@ -16,6 +16,7 @@ public sealed class RaylibHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiPass _ui;
     private readonly List<Action<World, int, int>> _overlays = [];
+    private readonly RaylibAudioBackend? _audio;
     private int _appliedTargetFps = -1;
     private bool _disposed;
 
@@ -28,6 +29,7 @@ public sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures);
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+        _audio = RaylibAudioBackend.Install(world);
     }
 
     public World World { get; }
@@ -192,6 +194,7 @@ public sealed class RaylibHost : IDisposable
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        _audio?.Dispose();
         RL.CloseWindow();
     }
 }
