@@ -26,6 +26,12 @@ public static class PelquinApp
             var settings = LoadSettings(options);
             fileLog = OpenLog(settings);
             var contentRoot = ContentLocator.Resolve(settings.ContentRoot);
+            var resourceRoot = Path.Combine(contentRoot, "Resources");
+            if (Directory.Exists(resourceRoot))
+            {
+                Resources.Root = resourceRoot;
+            }
+
             var entry = AppEntries.Choose(options);
             var context = new EntryContext(settings, options, contentRoot, options.Headless);
             DebugLog.Log($"Pelquin starting ({entry.Name}, {(options.Headless ? "headless" : "window")}, content '{contentRoot}').");

@@ -18,9 +18,22 @@ public sealed class DemoPanel : Component
 
     public ScrollRect? List { get; set; }
 
+    /// <summary>Played on each press (when the resource store has it).</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    public AudioSource? Audio { get; set; }
+
     public void CountClick()
     {
         ClickCount++;
+
+        // Let go of the focus so the button shows hover and press again at once.
+        EventSystem.Current?.SetSelectedGameObject(null);
+        if (ClickSound is not null)
+        {
+            Audio?.PlayOneShot(ClickSound);
+        }
+
         if (Counter is not null)
         {
             Counter.Value = $"누른 횟수: {ClickCount}";

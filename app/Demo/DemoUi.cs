@@ -151,6 +151,10 @@ public static class DemoUi
             line.RaycastTarget = false;
         }
 
+        var audio = panelImage.GameObject.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        panel.Audio = audio;
+        panel.ClickSound = Resources.Load<AudioClip>("05. Sound/Button_Click");
         panel.Counter = counter;
         panel.Button = button;
         panel.Password = field;

@@ -18,7 +18,9 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
+        // Arguments: [frames] [screenshot.png]
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 600;
+        var screenshot = args.Length > 1 ? args[1] : null;
         const int warmUp = 60;
         DebugLog.SetSinks(new ConsoleLogSink());
         using var world = new World { ScreenSize = new System.Numerics.Vector2(1280, 720) };
@@ -35,7 +37,7 @@ public sealed class RenderBenchmark : IBenchmark
         entry.Start(world, new EntryContext(settings, new AppOptions(), "content", Headless: false));
         host.Run(warmUp, fixedDeltaTime: 1f / 60f);
         host.Stats.Reset();
-        host.Run(frames, fixedDeltaTime: 1f / 60f);
+        host.Run(frames, screenshot, fixedDeltaTime: 1f / 60f);
 
         var s = host.Stats;
         var (meshes, particles) = host.LastFrameCounts;
@@ -44,5 +46,10 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second {s.FramesPerSecond:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time        {s.MeanFrameMs:0.00} ms = update {s.MeanUpdateMs:0.00} ms + render {s.MeanRenderMs:0.00} ms"));
         Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
+        if (File.Exists("/proc/loadavg"))
+        {
+            // The software renderer shares the processors: a loaded machine lowers these figures.
+            Console.WriteLine($"machine load      {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1 min average) on {Environment.ProcessorCount} processors");
+        }
     }
 }

@@ -8,8 +8,8 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// The Hangul font: advances for layout (measured once per character) and, for drawing, an atlas per pixel size in
-/// use, built lazily with the code points the texts use. When texts bring new code points, every atlas is rebuilt
-/// with the larger set the next time it is used. Runs are drawn glyph by glyph at the advances layout measured, so
+/// use, built lazily with the code points the texts use. An atlas is rebuilt (with every code point seen so far)
+/// only when a text drawn at its size has one it lacks. Runs are drawn glyph by glyph at the advances layout measured, so
 /// drawn text sits exactly where the layout put it.
 /// </summary>
 public sealed class FontCache : IDisposable
@@ -25,6 +25,7 @@ public sealed class FontCache : IDisposable
     private readonly byte[]? _fileData;
     private readonly string _fileType = ".ttf";
     private int _version;
+    private Atlas? _lastAtlas;
     private int[] _codepointArray;
 
     public FontCache(string? settingsPath, string contentRoot)
@@ -112,7 +113,8 @@ public sealed class FontCache : IDisposable
         }
 
         Require(text);
-        var atlas = Get((int)MathF.Round(fontSize));
+        var atlas = Get((int)MathF.Round(fontSize), text);
+        _lastAtlas = atlas;
         var font = atlas.Font;
         var scale = fontSize / font.BaseSize;
         var cos = MathF.Cos(rotation * MathX.Deg2Rad);
@@ -194,7 +196,21 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    private unsafe Atlas Get(int pixelSize)
+    private static bool HoldsAll(Atlas atlas, string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = CodepointAt(text, ref i);
+            if (cp > 32 && !atlas.Index.ContainsKey(cp))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private unsafe Atlas Get(int pixelSize, string? text = null)
     {
         pixelSize = Math.Clamp(pixelSize, 6, MaxSize);
         if (_bySize.TryGetValue(pixelSize, out var atlas) && atlas.Version == _version)
@@ -202,21 +218,32 @@ public sealed class FontCache : IDisposable
             return atlas;
         }
 
+        // An atlas that already holds every code point of the text at hand is kept even when the set grew since.
+        if (atlas is not null && text is not null && HoldsAll(atlas, text))
+        {
+            return atlas;
+        }
+
         if (atlas is not null && atlas.Owned)
         {
+            if (ReferenceEquals(_lastAtlas, atlas))
+            {
+                _lastAtlas = null;
+            }
+
             RL.UnloadFont(atlas.Font);
         }
 
         Font font;
         var owned = false;
+        var white = Vector2.Zero;
         if (_fileData is null)
         {
             font = RL.GetFontDefault();
         }
         else
         {
-            font = RL.LoadFontFromMemory(_fileType, _fileData, pixelSize, _codepointArray, _codepointArray.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            font = BuildAtlas(pixelSize, out white);
             owned = true;
             AtlasBuilds++;
         }
@@ -227,7 +254,7 @@ public sealed class FontCache : IDisposable
             index.TryAdd(font.Glyphs[i].Value, i);
         }
 
-        atlas = new Atlas(font, _version, index, owned);
+        atlas = new Atlas(font, _version, index, owned, white);
         _bySize[pixelSize] = atlas;
         return atlas;
     }
@@ -245,5 +272,41 @@ public sealed class FontCache : IDisposable
         _bySize.Clear();
     }
 
-    private sealed record Atlas(Font Font, int Version, Dictionary<int, int> Index, bool Owned);
+    /// <summary>
+    /// Packs the glyphs of the code points in use at one size, with a small white block under them, so plain UI quads
+    /// can be drawn from the same texture as the text next to them (no texture switch, no extra draw call).
+    /// </summary>
+    private unsafe Font BuildAtlas(int pixelSize, out Vector2 whiteUv)
+    {
+        const int padding = 4;
+        var codepoints = _codepointArray;
+        fixed (byte* data = _fileData)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = RL.LoadFontData(data, _fileData!.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+            Rectangle* recs = null;
+            var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 0);
+            var height = image.Height;
+            RL.ImageResizeCanvas(&image, image.Width, height + 4, 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
+            RL.ImageDrawRectangle(&image, 0, height, 4, 4, new Raylib_cs.Color(255, 255, 255, 255));
+            var texture = RL.LoadTextureFromImage(image);
+            whiteUv = new Vector2(2f / image.Width, (height + 2f) / image.Height);
+            RL.UnloadImage(image);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font
+            {
+                BaseSize = pixelSize,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+    }
+
+    /// <summary>The texture last used for text and a texture coordinate inside its white block, for plain quads.</summary>
+    public (uint TextureId, Vector2 Uv)? PlainSpot => _lastAtlas is { Owned: true } a ? (a.Font.Texture.Id, a.White) : null;
+
+    private sealed record Atlas(Font Font, int Version, Dictionary<int, int> Index, bool Owned, Vector2 White);
 }

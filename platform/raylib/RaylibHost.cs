@@ -15,6 +15,7 @@ public sealed class RaylibHost : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiPass _ui;
+    private readonly RaylibAudioBackend? _audio;
     private readonly List<Action<World, int, int>> _overlays = [];
     private int _appliedTargetFps = -1;
     private bool _disposed;
@@ -28,6 +29,11 @@ public sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures);
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+        if (options.Audio)
+        {
+            _audio = RaylibAudioBackend.Open();
+            world.SetService<IAudioBackend>(_audio);
+        }
     }
 
     public World World { get; }
@@ -148,6 +154,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         World.Step(dt);
+        _audio?.Update();
         var t1 = Stopwatch.GetTimestamp();
 
         RL.BeginDrawing();
@@ -189,6 +196,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         _disposed = true;
+        _audio?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

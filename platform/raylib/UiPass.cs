@@ -28,7 +28,7 @@ internal sealed class UiPass
     {
         _list.Build(world);
         var commands = _list.Commands;
-        LastCount = commands.Length;
+        LastCount = 0;
         if (commands.Length == 0)
         {
             return;
@@ -46,39 +46,53 @@ internal sealed class UiPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clipped = false;
+        var screen = new Rect(0, 0, width, height);
+        var visible = screen;
+        var drawn = 0;
         foreach (ref readonly var c in commands)
         {
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
                 case UiDrawKind.Caret:
-                    DrawQuad(c);
+                    if (Overlaps(visible, QuadBounds(c)))
+                    {
+                        DrawQuad(c);
+                        drawn++;
+                    }
+
                     break;
                 case UiDrawKind.Text:
-                    if (c.Text is { Length: > 0 } text)
+                    if (c.Text is { Length: > 0 } text && (c.Rotation != 0 || Overlaps(visible, TextBounds(c, text))))
                     {
                         _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold);
+                        drawn++;
                     }
 
                     break;
                 case UiDrawKind.PushClip:
                     Scissor(c.Clip, width, height);
+                    visible = Intersect(screen, c.Clip);
                     clipped = true;
                     break;
                 case UiDrawKind.PopClip:
                     if (c.HasClip)
                     {
                         Scissor(c.Clip, width, height);
+                        visible = Intersect(screen, c.Clip);
                     }
                     else
                     {
                         RL.EndScissorMode();
+                        visible = screen;
                         clipped = false;
                     }
 
                     break;
             }
         }
+
+        LastCount = drawn;
 
         if (clipped)
         {
@@ -87,6 +101,29 @@ internal sealed class UiPass
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Rect QuadBounds(in UiDrawCommand c)
+    {
+        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>A box sure to hold an unturned run: no glyph is wider than its font size.</summary>
+    private Rect TextBounds(in UiDrawCommand c, string text) =>
+        new(c.Position.X - c.FontSize, c.Position.Y - c.FontSize, (text.Length + 2) * c.FontSize, _fonts.LineHeight(c.FontSize) + (2 * c.FontSize));
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private static void Scissor(Rect clip, int width, int height)
@@ -100,15 +137,30 @@ internal sealed class UiPass
 
     private void DrawQuad(in UiDrawCommand c)
     {
-        var texture = c.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Resolve(c.Texture)?.Id ?? Rlgl.GetTextureIdDefault();
         var colour = c.Color.ToRaylib();
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Vertex(c.P1, c.Uv1);
-        Vertex(c.P0, c.Uv0);
-        Vertex(c.P3, c.Uv3);
-        Vertex(c.P2, c.Uv2);
+        if (c.Texture is not null && _textures.Resolve(c.Texture) is { } picture)
+        {
+            Rlgl.SetTexture(picture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Vertex(c.P1, c.Uv1);
+            Vertex(c.P0, c.Uv0);
+            Vertex(c.P3, c.Uv3);
+            Vertex(c.P2, c.Uv2);
+        }
+        else
+        {
+            // Plain quads take a white texel of the text atlas in use, so they join the text's draw call.
+            var (texture, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Vertex(c.P1, uv);
+            Vertex(c.P0, uv);
+            Vertex(c.P3, uv);
+            Vertex(c.P2, uv);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
