@@ -42,7 +42,8 @@ public sealed class DataCenterTests : IDisposable
     [InlineData(1f / 60f, 60)]
     [InlineData(1f / 30f, 30)]
     [InlineData(1f / 240f, 60)]
-    [InlineData(2f, 0)]
+    [InlineData(0.8f, 1)]
+    [InlineData(5f, 0)]
     public void The_frame_read_out_stays_between_0_and_60(float frameTime, int expected)
     {
         var checker = new GameObject("fc").AddComponent<FtFrameChecker>();

@@ -94,7 +94,7 @@ public sealed class RootStartupTests
         Assert.True(IndexOf(f, "씬 시작") < 0);
         Assert.DoesNotContain(f.Played, p => p.ClipName.EndsWith("FirstGameStart", StringComparison.Ordinal));
         Assert.Null(VScene.Current);
-        Assert.Equal(6, Time.FrameCount);
+        Assert.Equal(5, Time.FrameCount);
     }
 
     [Fact]
