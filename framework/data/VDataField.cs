@@ -12,6 +12,8 @@ public sealed class VDataField
     private readonly Func<object, object?> _get;
     private readonly Action<object, object?> _set;
     private VDataKind? _kind;
+    private Type? _elementType;
+    private Dictionary<int, object>? _enumMembers;
 
     private VDataField(string name, int column, Type fieldType, Func<object, object?> get, Action<object, object?> set)
     {
@@ -32,6 +34,12 @@ public sealed class VDataField
 
     /// <summary>The shape of the field in the stored forms (worked out once).</summary>
     internal VDataKind Kind => _kind ??= VDataKinds.Of(FieldType);
+
+    /// <summary>The element type of an array or list field, the value type of a table field (worked out once).</summary>
+    internal Type ElementType => _elementType ??= VDataKinds.ElementOf(FieldType);
+
+    /// <summary>The members of an enumeration field by their number, boxed (worked out once).</summary>
+    internal Dictionary<int, object> EnumMembers => _enumMembers ??= VDataKinds.EnumMembers(FieldType);
 
     public object? GetValue(object owner) => _get(owner);
 
