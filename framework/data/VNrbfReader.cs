@@ -101,8 +101,8 @@ internal sealed class VNrbfReader
         public object? CheckedMembers { get; set; }
     }
 
-    // Where a value stands, for messages; the text is made only when a message needs it.
-    private readonly record struct Where(string Owner, string? Member, int? Key = null)
+    /// <summary>Where a value stands, for messages; the text is made only when a message needs it.</summary>
+    internal readonly record struct Where(string Owner, string? Member, int? Key = null)
     {
         public static readonly Where Root = new("root", null);
 
@@ -152,7 +152,7 @@ internal sealed class VNrbfReader
                 throw Fault(at, "the member is missing");
             }
 
-            field.SetValue(instance, ReadMember(record, field, at));
+            field.Access.Read(this, record, instance, field, at);
         }
 
         // Every member was taken by a field: a stream with more members is not of this type.
@@ -211,6 +211,51 @@ internal sealed class VNrbfReader
         }
 
         return shape;
+    }
+
+    /// <summary>
+    /// A field's member of a record as the field's type: plain numbers and texts directly, every other
+    /// shape through <see cref="ReadMember"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal T ReadValue<T>(ClassRecord record, VDataField field, Where where)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            var raw = record.GetRawValue(field.Name);
+            return raw is not null && raw.GetType() == typeof(int) ? (T)raw : throw Fault(where, "the member is not a Int32");
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var raw = record.GetRawValue(field.Name);
+            if (raw is null || raw.GetType() != typeof(float))
+            {
+                throw Fault(where, "the member is not a Single");
+            }
+
+            var value = (float)raw;
+            return float.IsFinite(value) ? (T)raw : throw Fault(where, "the number is not finite");
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var raw = record.GetRawValue(field.Name);
+            return raw is not null && raw.GetType() == typeof(bool) ? (T)raw : throw Fault(where, "the member is not a Boolean");
+        }
+
+        if (typeof(T) == typeof(string))
+        {
+            return record.GetRawValue(field.Name) switch
+            {
+                null => default!,
+                string s => (T)(object)s,
+                _ => throw Fault(where, "the member is not a text"),
+            };
+        }
+
+        // The reader gives each shape as the field's type; a null only for a reference type.
+        return (T)ReadMember(record, field, where)!;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
