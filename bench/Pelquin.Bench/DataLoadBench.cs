@@ -81,8 +81,8 @@ public sealed class DataLoadBench : IBenchmark
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
-            var jitTime = System.Runtime.JitInfo.GetCompilationTime();
-            var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var collections = GC.CollectionCount(0);
             var clock = Stopwatch.StartNew();
@@ -94,7 +94,7 @@ public sealed class DataLoadBench : IBenchmark
             collectionsTotal += GC.CollectionCount(0) - collections;
             if (i == 0)
             {
-                firstJit = ((System.Runtime.JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethods);
+                firstJit = ((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
             }
         }
 
@@ -112,7 +112,7 @@ public sealed class DataLoadBench : IBenchmark
         Console.WriteLine($"  tables: {counts}");
         Console.WriteLine($"  first run {times[0]:F2} ms, median of {Runs} runs {median:F2} ms, fastest {runs[0]:F2} ms, slowest {runs[^1]:F2} ms (goal < {GoalMs} ms: {(median < GoalMs ? "met" : "missed")})");
         Console.WriteLine($"  runs (ms): {string.Join(" ", times.Select(t => t.ToString("F1", CultureInfo.InvariantCulture)))}");
-        Console.WriteLine($"  the first run compiled {measured.FirstRunJitMethods} methods in {measured.FirstRunJitMs:F1} ms (all threads)");
+        Console.WriteLine($"  the first run compiled {measured.FirstRunJitMethods} methods on the loading thread in {measured.FirstRunJitMs:F1} ms");
         Console.WriteLine($"  each load allocates {measured.AllocatedBytes / 1024.0 / 1024.0:F1} MB, collects gen0 {measured.Collections:F1} times and writes {measured.LogLines} log lines");
     }
 
