@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Formats.Nrbf;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
@@ -113,9 +114,27 @@ internal sealed class VNrbfReader
         }
     }
 
-    private VDataException Fault(Where where, string what) => Fault(where.ToString(), what);
+    // Messages are made only when a fault is raised, away from the decoding loops.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private VDataException Fault(Where where, string what) => new($"{_source}: {what} (at {where})");
 
-    private VDataException Fault(string where, string what) => new($"{_source}: {what} (at {where})");
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private VDataException Fault(Where where, string format, object? arg0)
+        => Fault(where, string.Format(CultureInfo.InvariantCulture, format, arg0));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private VDataException Fault(Where where, string format, object? arg0, object? arg1)
+        => Fault(where, string.Format(CultureInfo.InvariantCulture, format, arg0, arg1));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private VDataException UnexpectedMembers(Where where, VDataType table, IEnumerable<string> members)
+    {
+        var unexpected = members.Where(n => table.FindField(n) is null).Order(StringComparer.Ordinal);
+        return Fault(where, "{0} has no member {1}", table.Name, string.Join(", ", unexpected));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private VDataException MissingRecord(Where where, int key) => new($"{_source}: the record is missing (at {where}[{key}])");
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object ReadRecord(ClassRecord record, Type declared, Where where)
@@ -126,14 +145,14 @@ internal sealed class VNrbfReader
             var known = slot!;
             return declared.IsInstanceOfType(known)
                 ? known
-                : throw Fault(where, $"a {known.GetType().Name} stands where a {declared.Name} is expected");
+                : throw Fault(where, "a {0} stands where a {1} is expected", known.GetType().Name, declared.Name);
         }
 
         var shape = ShapeOf(record, declared, where);
         var table = shape.Table;
         if (++_depth > MaxDepth)
         {
-            throw Fault(where, $"records are nested more than {MaxDepth} deep");
+            throw Fault(where, "records are nested more than {0} deep", MaxDepth);
         }
 
         var instance = table.CreateInstance();
@@ -160,8 +179,7 @@ internal sealed class VNrbfReader
         {
             if (members.Count() != fields.Length)
             {
-                var unexpected = members.Where(n => table.FindField(n) is null).Order(StringComparer.Ordinal);
-                throw Fault(where, $"{table.Name} has no member {string.Join(", ", unexpected)}");
+                throw UnexpectedMembers(where, table, members);
             }
 
             shape.CheckedMembers = members;
@@ -192,7 +210,7 @@ internal sealed class VNrbfReader
             {
                 var typeName = name.FullName;
                 var table = VDataTypes.Find(typeName)
-                    ?? throw Fault(where, $"the stream names the type '{typeName}', which is not a stored type");
+                    ?? throw Fault(where, "the stream names the type '{0}', which is not a stored type", typeName);
                 shape = new Shape(name, table);
                 _shapes.Add(name, shape);
             }
@@ -204,7 +222,7 @@ internal sealed class VNrbfReader
         {
             if (!declared.IsAssignableFrom(shape.Table.Type))
             {
-                throw Fault(where, $"a {shape.Table.Name} stands where a {declared.Name} is expected");
+                throw Fault(where, "a {0} stands where a {1} is expected", shape.Table.Name, declared.Name);
             }
 
             shape.Fits = declared;
@@ -280,7 +298,7 @@ internal sealed class VNrbfReader
                     var r = record.GetClassRecord(name) ?? throw Fault(where, "the enumeration value is missing");
                     CheckName(r.TypeName, type, where);
                     var value = r.GetInt32("value__");
-                    return field.EnumMembers.GetValueOrDefault(value) ?? throw Fault(where, $"{value} is not a member of {type.Name}");
+                    return field.EnumMembers.GetValueOrDefault(value) ?? throw Fault(where, "{0} is not a member of {1}", value, type.Name);
                 }
 
             case VDataKind.Vector2 or VDataKind.Vector3 or VDataKind.Quaternion:
@@ -340,12 +358,12 @@ internal sealed class VNrbfReader
                 }
 
             default:
-                throw Fault(where, $"{type} is not a stored field type");
+                throw Fault(where, "{0} is not a stored field type", type);
         }
     }
 
     private ClassRecord AsClass(SerializationRecord record, Where where)
-        => record as ClassRecord ?? throw Fault(where, $"a {record.RecordType} record stands where an object is expected");
+        => record as ClassRecord ?? throw Fault(where, "a {0} record stands where an object is expected", record.RecordType);
 
     // A record's class must be the expected one (enumerations and the small value types).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -358,7 +376,7 @@ internal sealed class VNrbfReader
 
         if (name.FullName != type.FullName)
         {
-            throw Fault(where, $"'{name.FullName}' is not {type.FullName}");
+            throw Fault(where, "'{0}' is not {1}", name.FullName, type.FullName);
         }
 
         _matched[name] = type;
@@ -372,7 +390,7 @@ internal sealed class VNrbfReader
         var value = record.GetRawValue(name);
         if (value is null || value.GetType() != type)
         {
-            throw Fault(where, $"the member is not a {type.Name}");
+            throw Fault(where, "the member is not a {0}", type.Name);
         }
 
         return value switch
@@ -415,7 +433,7 @@ internal sealed class VNrbfReader
         {
             if (!IsGeneric(record.TypeName, VNrbfNames.ListDefinition, element.FullName!))
             {
-                throw Fault(where, $"'{record.TypeName.FullName}' is not a list of {element.Name}");
+                throw Fault(where, "'{0}' is not a list of {1}", record.TypeName.FullName, element.Name);
             }
 
             _matched[record.TypeName] = type;
@@ -457,7 +475,7 @@ internal sealed class VNrbfReader
     {
         if (size < 0 || size > length)
         {
-            throw Fault(where, $"the list claims {size} items but holds {length}");
+            throw Fault(where, "the list claims {0} items but holds {1}", size, length);
         }
     }
 
@@ -468,7 +486,7 @@ internal sealed class VNrbfReader
         {
             if (!IsGeneric(record.TypeName, VNrbfNames.DictionaryDefinition, "System.Int32", valueType.FullName!))
             {
-                throw Fault(where, $"'{record.TypeName.FullName}' is not a table of {valueType.Name}");
+                throw Fault(where, "'{0}' is not a table of {1}", record.TypeName.FullName, valueType.Name);
             }
 
             _matched[record.TypeName] = type;
@@ -509,7 +527,7 @@ internal sealed class VNrbfReader
         }
 
         key = pair.GetInt32("key");
-        var valueRecord = pair.GetClassRecord("value") ?? throw Fault($"{where}[{key}]", "the record is missing");
+        var valueRecord = pair.GetClassRecord("value") ?? throw MissingRecord(where, key);
         return ReadRecord(valueRecord, valueType, where);
     }
 
@@ -542,7 +560,7 @@ internal sealed class VNrbfReader
                 var value = (TValue)reader.ReadPair(slot, valueType, where, out var key);
                 if (!dictionary.TryAdd(key, value))
                 {
-                    throw reader.Fault(where, $"the key {key} appears twice");
+                    throw reader.Fault(where, "the key {0} appears twice", key);
                 }
             }
 
