@@ -31,7 +31,9 @@ public static class PelquinScene
 
         var sceneManagerObject = new GameObject("VSceneManager", rootObject.Transform);
         sceneManagerObject.AddComponent<VSceneManager>();
-        new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform).AddComponent<FtScene_Logo>();
+        var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
+        logo.AddComponent<FtScene_Logo>();
+        LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
