@@ -6,14 +6,31 @@ namespace Pelquin.Content.Tests;
 public class BalanceToolTests
 {
     [Fact]
-    public void RowWithTheWrongNumberOfCellsIsReportedWithFileAndLine()
+    public void RowWithMoreCellsThanTheHeaderIsReportedWithFileAndLine()
     {
-        string path = WriteTemp("Key\tName\tHP\n1\tSlime\t40\n2\tGoblin\n");
+        string path = WriteTemp("Key\tName\tHP\n1\tSlime\t40\n2\tGoblin\t55\t9\n");
         try
         {
             var e = Assert.Throws<InvalidDataException>(() => TsvSheet.Load(path));
             Assert.Contains(path, e.Message, StringComparison.Ordinal);
             Assert.Contains("line 3", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void RowsReadAsTheDataBuildExportsThem()
+    {
+        // trailing empty cells left out, escaped tab, line feed and backslash
+        string path = WriteTemp("Key\tHint\tDesc\n1\tone\\ttwo\n2\ta\\nb\tc:\\\\d\n");
+        try
+        {
+            TsvSheet sheet = TsvSheet.Load(path);
+            Assert.Equal(["1", "one\ttwo", ""], sheet.Rows[0]);
+            Assert.Equal(["2", "a\nb", "c:\\d"], sheet.Rows[1]);
         }
         finally
         {
