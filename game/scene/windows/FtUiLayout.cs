@@ -37,14 +37,8 @@ public static class FtUiLayout
         game.Production.FadeInOutPannel = Fill(fade, Color.Black.WithAlpha(0f));
 
         var curtain = Place(Node("LoadingImage", post.RectTransform), new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
-        game.Production.LoadingImage = Fill(curtain, Hex("#8FD0F5"));
+        game.Production.LoadingImage = Picture(curtain, FtUiSkin.Ui("Loading_Curtain"), Hex("#FFFFFF"));
         game.Production.LoadingImageRt = curtain;
-        var spinner = Place(Node("Spinner", curtain), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(160f, 160f));
-        Picture(spinner, FtUiSkin.Ui("Loading_Spinner"));
-        spinner.GameObject.AddComponent<VRotateUI>().Speed = -240f;
-        var hint = Place(Node("Tx_Hint", curtain), new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(1200f, 100f));
-        Label(hint, FtLoadingWindowTemplate.Hint, 64, Color.White);
-        DropShadow(hint, Hex("#1E5FA8").WithAlpha(0.6f), 4f);
 
         var frameworkObject = new GameObject(nameof(VWindowManager), gameObject.Transform);
         var frameworkCanvas = AddCanvas(frameworkObject, FrameworkSortingOrder);

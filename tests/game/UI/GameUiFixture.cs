@@ -53,6 +53,19 @@ internal sealed class GameUiFixture : IDisposable
         return played;
     }
 
+    /// <summary>Runs frames until the task completes, then its result.</summary>
+    public T Done<T>(Task<T> task)
+    {
+        for (var i = 0; i < 1000 && !task.IsCompleted; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(task.IsCompleted, "the operation should have completed");
+        return task.GetAwaiter().GetResult();
+    }
+
     public static RectTransform Node(string name, Transform parent) =>
         (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
 
