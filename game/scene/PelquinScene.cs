@@ -44,6 +44,9 @@ public static class PelquinScene
         new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
+        FtWindowTemplates.Register();
+        FtUiLayout.Build(rootObject.Transform);
+
         rootObject.SetActive(true);
         return root;
     }
