@@ -3,60 +3,30 @@ using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;
 
-/// <summary>
-/// A tower button of the build menu: it finds its pictures and texts among its children by fixed names and switches them on the pointer
-/// events it hooks itself.
-/// </summary>
-public class FtButton_Construct : Behaviour
+/// <summary>A tower button of the build menu; it also notes each pointer event in the debug log.</summary>
+public class FtButton_Construct : FtNamedPartButtonBase
 {
-    private bool _hooked;
-
-    public FtNamedPartButton.NSEtting Setting { get; set; } = new();
-
-    public FtNamedPartButton.NBase Base { get; set; } = new();
-
-    public string ClickSoundName { get; set; } = string.Empty;
-
-    public string HoverSoundName { get; set; } = string.Empty;
-
-    public virtual void OnEvent_PointerEnter(BaseEventData eventData)
+    public override void OnEvent_PointerEnter(BaseEventData eventData)
     {
         DebugLog.Log("onevent_pointerEnter");
-        FtNamedPartButton.EnterLook(Base);
-        FtNamedPartButton.PlaySound(HoverSoundName);
+        base.OnEvent_PointerEnter(eventData);
     }
 
-    public virtual void OnEvent_PointerExit(BaseEventData eventData)
+    public override void OnEvent_PointerExit(BaseEventData eventData)
     {
         DebugLog.Log("onevent_pointerExit");
-        FtNamedPartButton.ExitLook(Base);
-        FtNamedPartButton.PlaySound(ClickSoundName);
+        base.OnEvent_PointerExit(eventData);
     }
 
-    public virtual void OnEvent_PointerDown(BaseEventData eventData)
+    public override void OnEvent_PointerDown(BaseEventData eventData)
     {
         DebugLog.Log("onevent_pointerDown");
-        FtNamedPartButton.DownLook(Base);
+        base.OnEvent_PointerDown(eventData);
     }
 
-    public virtual void OnEvent_PointerUp(BaseEventData eventData)
+    public override void OnEvent_PointerUp(BaseEventData eventData)
     {
         DebugLog.Log("onevent_pointerUp");
-        FtNamedPartButton.UpLook(Base);
+        base.OnEvent_PointerUp(eventData);
     }
-
-    protected override void Awake()
-    {
-        // A copy of a button that was already set up carries its hooked trigger (bound to the copy).
-        if (!_hooked)
-        {
-            FtNamedPartButton.AddTrigger(GameObject, OnEvent_PointerEnter, OnEvent_PointerExit, OnEvent_PointerDown, OnEvent_PointerUp);
-            _hooked = true;
-        }
-
-        FtNamedPartButton.Collect(GameObject, Setting, Base);
-        FtNamedPartButton.NormalLook(Base);
-    }
-
-    protected override void OnEnable() => FtNamedPartButton.NormalLook(Base);
 }
