@@ -1,1 +1,2 @@
+Pelquin.AppEntries.Game = static () => new Pelquin.GameEntry();
 return Pelquin.PelquinApp.Run(args);

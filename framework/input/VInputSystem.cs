@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Platform;
+using Vorn.Platform.UI;
 
 namespace Vorn;
 
@@ -30,6 +31,13 @@ public class VInputSystem : Behaviour
 
     /// <summary>The vertical wheel movement of this frame while the component is active; otherwise 0.</summary>
     public static float MouseScroll => IsActive ? Instance!.GameObject.World?.Input.WheelDelta ?? 0f : 0f;
+
+    /// <summary>Whether the pointer is over an interface element.</summary>
+    public static bool IsPointerOverUI => IsPointerOverUIObject(MousePosition);
+
+    /// <summary>Casts a pointer ray through the interface at the screen point; true when it hits an element.</summary>
+    public static bool IsPointerOverUIObject(Vector3 touchPos) =>
+        EventSystem.Current?.RaycastTop(new Vector2(touchPos.X, touchPos.Y)) is not null;
 
     protected override void Awake() => Instance = this;
 

@@ -117,7 +117,7 @@ public class VSceneManager : VObject
     public VScene? GetFirstScene() => _scenes.Values.FirstOrDefault();
 
     /// <summary>Awaits a change that nobody else waits for, writing a failure to the error log.</summary>
-    internal static async Task RunLogged(Task<bool> change)
+    public static async Task RunLogged(Task<bool> change)
     {
         try
         {

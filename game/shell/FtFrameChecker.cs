@@ -24,7 +24,7 @@ public class FtFrameChecker : Behaviour
     private int _shown = -1;
 
     /// <summary>The whole frames per second shown, clamped to 0–60.</summary>
-    public int FramesPerSecond => deltaTime <= 0f ? 60 : (int)Math.Clamp(1f / deltaTime, 0f, 60f);
+    public int FramesPerSecond => deltaTime <= 0f ? 60 : (int)MathF.Round(Math.Clamp(1f / deltaTime, 0f, 60f));
 
     /// <summary>The read-out's text.</summary>
     public string Label => string.Format(CultureInfo.InvariantCulture, " [ {0} fps ] ", FramesPerSecond);

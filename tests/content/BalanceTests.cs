@@ -13,25 +13,26 @@ public class BalanceTests
     [MemberData(nameof(Stages))]
     public void PupilAnsweringSeventyPercentRightWinsLevelOne(int stage)
     {
-        StageOutcome o = s_report.Value.Find(stage, 0, 0.7);
-        Assert.True(o.Won, $"stage {stage + 1} level 1 lost at 70 % ({o.HeartsLeft}/{o.StartHearts} hearts)");
-        // gentle: most hearts are left
-        Assert.True(o.HeartsLeft * 2 >= o.StartHearts, $"only {o.HeartsLeft}/{o.StartHearts} hearts left");
+        StagePlays plays = s_report.Value.FindPlays(stage, 0, 0.7);
+        Assert.True(plays.Wins == plays.Count, $"stage {stage + 1} level 1 at 70 % won in {plays.Wins} of {plays.Count} plays");
+        // gentle: most hearts are left in every play
+        Assert.True(plays.FewestHearts * 2 >= plays.First.StartHearts, $"only {plays.FewestHearts}/{plays.First.StartHearts} hearts left");
     }
 
     [Theory]
     [MemberData(nameof(Stages))]
     public void PupilAnsweringNinetyPercentRightWinsLevelThree(int stage)
     {
-        StageOutcome o = s_report.Value.Find(stage, 2, 0.9);
-        Assert.True(o.Won, $"stage {stage + 1} level 3 lost at 90 % ({o.HeartsLeft}/{o.StartHearts} hearts)");
+        StagePlays plays = s_report.Value.FindPlays(stage, 2, 0.9);
+        Assert.True(plays.Wins == plays.Count, $"stage {stage + 1} level 3 at 90 % won in {plays.Wins} of {plays.Count} plays");
     }
 
     [Theory]
     [MemberData(nameof(Stages))]
     public void LevelThreeIsLostAtHalfTheAnswersRight(int stage)
     {
-        Assert.False(s_report.Value.Find(stage, 2, 0.5).Won, $"stage {stage + 1} level 3 is won with half the answers wrong");
+        StagePlays plays = s_report.Value.FindPlays(stage, 2, 0.5);
+        Assert.True(plays.Wins == 0, $"stage {stage + 1} level 3 is won with half the answers wrong ({plays.Wins} of {plays.Count} plays)");
     }
 
     [Fact]
@@ -40,7 +41,8 @@ public class BalanceTests
         string text = s_report.Value.Render();
         Assert.Contains("one answer every 10 s", text, StringComparison.Ordinal);
         Assert.Contains("All goals hold.", text, StringComparison.Ordinal);
-        Assert.Equal(18 * BalanceReport.Rates.Length, s_report.Value.Outcomes.Count);
+        Assert.Equal(18 * BalanceReport.Rates.Length, s_report.Value.Plays.Count);
+        Assert.All(s_report.Value.Plays, p => Assert.Equal(BalanceReport.SeedCount, p.Count));
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public sealed record BalanceAssumptions
     /// <summary>Simulation step in seconds (the game runs at 60 frames; 20 steps a second is fine for the sums).</summary>
     public double Step { get; init; } = 0.05;
 
+    /// <summary>Seed of the random draws (boss skills, moved and deleted towers, summon points).</summary>
+    public int Seed { get; init; }
+
     /// <summary>A stage not decided after this many seconds counts as lost.</summary>
     public double TimeLimit { get; init; } = 3600.0;
 

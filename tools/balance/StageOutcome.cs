@@ -23,6 +23,9 @@ public sealed record StageOutcome
     public int Monsters { get; init; }
     public long TotalLife { get; init; }
     public int Leaked { get; init; }
+
+    /// <summary>Hearts lost in each wave, wave 0 first.</summary>
+    public int[] HeartsLostPerWave { get; init; } = [];
     public double MeanExposure { get; init; }
     public int WavesReached { get; init; }
     public int WaveCount { get; init; }

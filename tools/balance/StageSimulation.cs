@@ -40,6 +40,7 @@ public sealed class StageSimulation
 
     private sealed class BossCast
     {
+        public required Monster Boss;
         public BossSkillKind Kind;
         public SkillRecord Skill = null!;
         public double Elapsed;
@@ -63,6 +64,7 @@ public sealed class StageSimulation
     private readonly List<Monster> _allMonsters = [];
     private readonly List<Tower> _towers = [];
     private readonly List<Shot> _shots = [];
+    private readonly List<BossCast> _casts = [];
     private readonly List<WaveRecord> _waveRows;
 
     private double _time;
@@ -72,6 +74,7 @@ public sealed class StageSimulation
     private double _nextAnswerAt;
     private int _answers;
     private int _hearts;
+    private readonly Dictionary<int, int> _heartsLost = [];
     private int _builds;
     private int _upgrades;
     private int _towersLost;
@@ -103,7 +106,8 @@ public sealed class StageSimulation
         _offer = content.OfferedTowers(stage.StageIndex);
         List<QuestionRecord> pool = content.StageQuestions(stage.StageIndex);
         _meanGold = pool.Count == 0 ? 0 : pool.Average(q => q.RewardGold);
-        _random = new Random(1000 * stage.StageIndex + 100 * stage.LevelIndex + (int)Math.Round(correctRate * 100));
+        _random = new Random(1000 * stage.StageIndex + 100 * stage.LevelIndex + (int)Math.Round(correctRate * 100)
+            + 100_000 * assumptions.Seed);
         _waveRows = content.StageWaves(stage.StageIndex, stage.LevelIndex);
         foreach (WaveRecord w in _waveRows)
         {
@@ -133,6 +137,7 @@ public sealed class StageSimulation
             Spend();
             Waves();
             Monsters();
+            Casts();
             Towers();
             Shots();
             _totalDeadDone += _deathEnds.RemoveAll(t => t <= _time);
@@ -169,6 +174,7 @@ public sealed class StageSimulation
             Monsters = _allMonsters.Count,
             TotalLife = _allMonsters.Sum(x => (long)x.Record.Hp),
             Leaked = _allMonsters.Count(x => x.Leaked),
+            HeartsLostPerWave = Enumerable.Range(0, _lastWave + 1).Select(w => _heartsLost.GetValueOrDefault(w)).ToArray(),
             MeanExposure = _allMonsters.Count == 0 ? 0 : _allMonsters.Average(x => x.Exposure),
             WavesReached = _currentWave + 1,
             WaveCount = _waveRows.Count == 0 ? 0 : _waveRows.Max(w => w.WaveIndex) + 1,
@@ -445,6 +451,7 @@ public sealed class StageSimulation
                         if (_content.Skills.TryGetValue(m.Record.DefaultSkillKey, out SkillRecord? hit))
                         {
                             _hearts -= hit.MinDamage;
+                            _heartsLost[_currentWave] = _heartsLost.GetValueOrDefault(_currentWave) + hit.MinDamage;
                         }
                     }
                     if (m.Timer >= _a.AttackClip)
@@ -481,76 +488,93 @@ public sealed class StageSimulation
 
     private void BossSkill(Monster boss)
     {
-        boss.Timer += _a.Step;
-        if (boss.Cast == null)
+        if (boss.Cast != null)
         {
-            if (boss.Timer < _a.SkillCastAt)
-            {
-                return;
-            }
-            List<SkillRecord> unique = UniqueSkills(boss.Record);
-            string kind = _content.KindOf(boss.Record.ResourceName);
-            SkillRecord used;
-            if (kind == "FtAttacker_BossFinal")
-            {
-                boss.SelectSkill = unique[_random.Next(unique.Count)];
-                boss.SkillTimer = 0;
-                used = boss.SelectSkill;
-            }
-            else
-            {
-                used = unique[0];
-            }
-            BossSkillKind castKind = kind switch
-            {
-                "FtAttacker_BossFinal" => KindOf(_content, used),
-                "FtAttacker_BossRandomDelete" => BossSkillKind.DeleteTower,
-                "FtAttacker_BossRandomChange" or "FtAttacker_BossSturn" => BossSkillKind.ChangeTowers,
-                _ => BossSkillKind.None,
-            };
-            boss.Cast = new BossCast { Kind = castKind, Skill = used };
             return;
         }
-        BossCast cast = boss.Cast;
-        cast.Elapsed += _a.Step;
-        switch (cast.Kind)
+        boss.Timer += _a.Step;
+        if (boss.Timer < _a.SkillCastAt)
         {
-            case BossSkillKind.ChangeTowers:
-                if (!cast.Applied)
-                {
-                    int marked = Math.Min(7, _towers.Count);
-                    cast.EndsAt = _towers.Count == 0 ? 0.5 : 0.5 + 0.1 * marked + 1.0;
-                    cast.Applied = true;
-                }
-                if (cast.Elapsed >= cast.EndsAt)
-                {
-                    ChangeTowers();
-                    EndSkill(boss);
-                }
-                break;
-            case BossSkillKind.DeleteTower:
-                if (!cast.Applied && cast.Elapsed >= 0.5 + 0.8)
-                {
-                    cast.Applied = true;
-                    if (_towers.Count > 0)
+            return;
+        }
+        List<SkillRecord> unique = UniqueSkills(boss.Record);
+        string kind = _content.KindOf(boss.Record.ResourceName);
+        SkillRecord used;
+        if (kind == "FtAttacker_BossFinal")
+        {
+            boss.SelectSkill = unique[_random.Next(unique.Count)];
+            boss.SkillTimer = 0;
+            used = boss.SelectSkill;
+        }
+        else
+        {
+            used = unique[0];
+        }
+        BossSkillKind castKind = kind switch
+        {
+            "FtAttacker_BossFinal" => KindOf(_content, used),
+            "FtAttacker_BossRandomDelete" => BossSkillKind.DeleteTower,
+            "FtAttacker_BossRandomChange" or "FtAttacker_BossSturn" => BossSkillKind.ChangeTowers,
+            _ => BossSkillKind.None,
+        };
+        // a skill the model does not know leaves the boss standing, as a missing projectile would
+        boss.Cast = new BossCast { Boss = boss, Kind = castKind, Skill = used };
+        _casts.Add(boss.Cast);
+    }
+
+    /// <summary>Skill projectiles work on by themselves once cast, also when their boss has died meanwhile.</summary>
+    private void Casts()
+    {
+        foreach (BossCast cast in _casts.ToList())
+        {
+            cast.Elapsed += _a.Step;
+            bool bossAlive = cast.Boss.State != MonsterState.Dead;
+            bool done = false;
+            switch (cast.Kind)
+            {
+                case BossSkillKind.ChangeTowers:
+                    if (!cast.Applied)
                     {
-                        Tower victim = _towers[_random.Next(_towers.Count)];
-                        _towers.Remove(victim);
-                        _onPoint[victim.Point] = null;
-                        _towersLost++;
+                        int marked = Math.Min(7, _towers.Count);
+                        cast.EndsAt = _towers.Count == 0 ? 0.5 : 0.5 + 0.1 * marked + 1.0;
+                        cast.Applied = true;
                     }
-                }
-                if (cast.Elapsed >= Math.Max(_a.DeleteParticleTime, 1.3))
-                {
-                    EndSkill(boss);
-                }
-                break;
-            case BossSkillKind.Summon:
-                Summon(boss, cast);
-                break;
-            default:
-                // a skill the model does not know leaves the boss standing, as a missing projectile would
-                break;
+                    if (cast.Elapsed >= cast.EndsAt)
+                    {
+                        ChangeTowers();
+                        done = true;
+                    }
+                    break;
+                case BossSkillKind.DeleteTower:
+                    if (!bossAlive && cast.Elapsed < 0.5)
+                    {
+                        done = true; // the projectile goes with its boss before it marks a tower
+                        break;
+                    }
+                    if (!cast.Applied && cast.Elapsed >= 0.5 + 0.8)
+                    {
+                        cast.Applied = true;
+                        if (_towers.Count > 0)
+                        {
+                            Tower victim = _towers[_random.Next(_towers.Count)];
+                            _towers.Remove(victim);
+                            _onPoint[victim.Point] = null;
+                            _towersLost++;
+                        }
+                    }
+                    done = cast.Elapsed >= Math.Max(_a.DeleteParticleTime, 1.3);
+                    break;
+                case BossSkillKind.Summon:
+                    done = Summon(cast);
+                    break;
+                default:
+                    break;
+            }
+            if (done)
+            {
+                _casts.Remove(cast);
+                EndSkill(cast.Boss);
+            }
         }
     }
 
@@ -619,7 +643,7 @@ public sealed class StageSimulation
         }
     }
 
-    private void Summon(Monster boss, BossCast cast)
+    private bool Summon(BossCast cast)
     {
         if (!cast.Applied)
         {
@@ -629,8 +653,7 @@ public sealed class StageSimulation
             var candidates = _path.InnerPoints().ToList();
             if (candidates.Count == 0 || count <= 0 || !_content.Monsters.TryGetValue(key, out MonsterRecord? record))
             {
-                EndSkill(boss);
-                return;
+                return true;
             }
             List<int> points;
             if (count >= candidates.Count)
@@ -668,8 +691,9 @@ public sealed class StageSimulation
                 m.Wave = _currentWave;
                 _registered.Add(m);
             }
-            EndSkill(boss);
+            return true;
         }
+        return false;
     }
 
     // ------------------------------------------------------------------ towers and shots

@@ -208,9 +208,12 @@ public sealed class Animator : Behaviour
 
     private void TryTransition()
     {
+        // Index loops: the steady state allocates nothing.
         var state = _state!;
-        foreach (var t in _controller!.AnyStateTransitions)
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && IsReady(t))
             {
                 Take(t);
@@ -218,8 +221,10 @@ public sealed class Animator : Behaviour
             }
         }
 
-        foreach (var t in state.Transitions)
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (IsReady(t))
             {
                 Take(t);
@@ -235,9 +240,10 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        foreach (var trigger in t.Triggers)
+        var triggers = t.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            if (!IsTriggerSet(trigger))
+            if (!IsTriggerSet(triggers[i]))
             {
                 return false;
             }
@@ -248,9 +254,10 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var trigger in t.Triggers)
+        var triggers = t.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            ResetTrigger(trigger);
+            ResetTrigger(triggers[i]);
         }
 
         Enter(t.Destination, 0f);

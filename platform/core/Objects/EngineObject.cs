@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 
 namespace Vorn.Platform;
 
@@ -52,6 +53,13 @@ public abstract class EngineObject
     /// <summary>Instantiates a copy of a template or of a live scene object under <paramref name="parent"/>.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
         ObjectCloner.Instantiate(original, parent, worldPositionStays);
+
+    /// <summary>
+    /// Instantiates a copy under <paramref name="parent"/> at the world <paramref name="position"/> and
+    /// <paramref name="rotation"/>; the copy is placed before any of its hooks runs.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCloner.Instantiate(original, parent, false, (position, rotation));
 
     /// <summary>Instantiates a copy of the object that carries <paramref name="original"/> and answers the copy's matching component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -16,7 +17,7 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays)
+    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays, (Vector3 Position, Quaternion Rotation)? placement = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -58,6 +59,13 @@ internal static class ObjectCloner
         else
         {
             world?.AddRoot(copy);
+        }
+
+        if (placement is { } place)
+        {
+            // The copy takes its world placement before any of its hooks runs.
+            copy.Transform.Position = place.Position;
+            copy.Transform.Rotation = place.Rotation;
         }
 
         copy.RefreshActiveInHierarchy();

@@ -40,7 +40,10 @@ public sealed class ComponentRegistry
         return Register(name, typeof(T), () => factory());
     }
 
-    /// <summary>Registers every public, concrete component type of <paramref name="assembly"/> that has a public parameterless constructor.</summary>
+    /// <summary>
+    /// Registers every public, concrete component type of <paramref name="assembly"/> that has a public parameterless
+    /// constructor, under its class name (under its full name when another type has the class name already).
+    /// </summary>
     public ComponentRegistry RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -52,15 +55,14 @@ public sealed class ComponentRegistry
             }
 
             var ctor = t.GetConstructor(Type.EmptyTypes)!;
+            string name;
             lock (_lock)
             {
-                if (_types.ContainsKey(t.Name))
-                {
-                    continue;
-                }
+                // A short name already taken by another type: this one answers to its full name only.
+                name = _types.TryGetValue(t.Name, out var taken) && taken.Type != t ? t.FullName ?? t.Name : t.Name;
             }
 
-            Register(t.Name, t, () => (Component)ctor.Invoke(null));
+            Register(name, t, () => (Component)ctor.Invoke(null));
         }
 
         return this;

@@ -464,7 +464,7 @@ public sealed class ResourceStore
             var ppu = Numbers("pixelsPerUnit", 1, [100f]);
             try
             {
-                return Sprite.Create(texture, new PixelRect(rect[0], rect[1], rect[2], rect[3]), new Vector2(pivot[0], pivot[1]), ppu[0], new Vector4(border[0], border[1], border[2], border[3]), name);
+                return Sprite.Create(texture, new Rect(rect[0], rect[1], rect[2], rect[3]), new Vector2(pivot[0], pivot[1]), ppu[0], new Vector4(border[0], border[1], border[2], border[3]), name);
             }
             catch (ArgumentOutOfRangeException e)
             {

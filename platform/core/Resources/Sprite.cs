@@ -1,14 +1,15 @@
 using System.Numerics;
+using Vorn.Platform.UI;
 
 namespace Vorn.Platform;
 
 /// <summary>
-/// A region of a picture to draw: the texture, the rectangle in pixels, the pivot (0–1 of the rectangle), pixels
+/// A region of a picture to draw (images show it): the texture, the rectangle in pixels from the bottom-left corner, the pivot (0–1 of the rectangle), pixels
 /// per unit and the nine-slice border in pixels (left, bottom, right, top) that sliced images keep unstretched.
 /// </summary>
-public sealed class Sprite : ISharedAsset
+public sealed class Sprite : ISharedAsset, ISpriteSource
 {
-    private Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
+    private Sprite(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
         Name = name;
         Texture = texture;
@@ -22,7 +23,7 @@ public sealed class Sprite : ISharedAsset
 
     public Texture2D Texture { get; }
 
-    public PixelRect Rect { get; }
+    public Rect Rect { get; }
 
     public Vector2 Pivot { get; }
 
@@ -36,7 +37,16 @@ public sealed class Sprite : ISharedAsset
     /// <summary>Size of the rectangle in pixels.</summary>
     public Vector2 Size => new(Rect.Width, Rect.Height);
 
-    public static Sprite Create(Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
+    /// <summary>Texture coordinates left, top, right, bottom (0–1, origin at the picture's top-left corner).</summary>
+    public Vector4 Uv => Texture.Width <= 0 || Texture.Height <= 0 ? new Vector4(0, 0, 1, 1) : new Vector4(
+        Rect.X / Texture.Width,
+        1f - ((Rect.Y + Rect.Height) / Texture.Height),
+        (Rect.X + Rect.Width) / Texture.Width,
+        1f - (Rect.Y / Texture.Height));
+
+    object? ISpriteSource.Texture => Texture;
+
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.Width < 0 || rect.Height < 0 || rect.X < 0 || rect.Y < 0 || rect.X + rect.Width > texture.Width || rect.Y + rect.Height > texture.Height)
@@ -54,7 +64,7 @@ public sealed class Sprite : ISharedAsset
 
     /// <summary>The whole picture, pivot in the centre.</summary>
     public static Sprite Create(Texture2D texture, Vector4 border = default) =>
-        Create(texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f, border);
+        Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f, border);
 
     public override string ToString() => Name;
 }

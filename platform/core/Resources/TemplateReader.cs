@@ -247,7 +247,7 @@ internal sealed class TemplateReader
             var place = JsonPlace.Child(path, prop.Name);
             var member = type?.FindMember(prop.Name) ?? TemplateMembers.Of(target.GetType()).Find(prop.Name)
                 ?? throw Fail(place, $"{target.GetType().Name} has no field \"{prop.Name}\" that templates may set");
-            var current = member.Get?.Invoke(target);
+            var current = NeedsCurrent(member.Type) ? ReadCurrent(member, target, place) : null;
             var value = ConvertValue(prop.Value, member.Type, place, current);
             try
             {
@@ -398,6 +398,21 @@ internal sealed class TemplateReader
         }
 
         throw Fail(path, $"a field of type {type.Name} cannot be set from a template");
+    }
+
+    /// <summary>Lists and nested records are filled in place, so that defaults set by the owner's constructor stay.</summary>
+    private static bool NeedsCurrent(Type type) => TemplateMembers.IsList(type) || (IsRecord(type) && !type.IsValueType && !type.IsArray);
+
+    private object? ReadCurrent(TemplateMember member, object target, string place)
+    {
+        try
+        {
+            return member.Get?.Invoke(target);
+        }
+        catch (Exception e) when (e is TargetInvocationException or ArgumentException)
+        {
+            throw Fail(place, $"reading {member.Name} failed: {(e as TargetInvocationException)?.InnerException?.Message ?? e.Message}");
+        }
     }
 
     private object ReadEnum(JsonElement v, Type type, string path)

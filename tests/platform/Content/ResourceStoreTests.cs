@@ -82,8 +82,17 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Same(texture, sprite.Texture);
         Assert.Equal(new Vector4(10, 8, 10, 8), sprite.Border);
         Assert.Equal(new Vector2(0, 1), sprite.Pivot);
-        Assert.Equal(new PixelRect(0, 0, 120, 40), sprite.Rect);
+        Assert.Equal(new Rect(0, 0, 120, 40), sprite.Rect);
         Assert.False(_store.Load<Sprite>("04. Sprite/Plain")!.HasBorder);
+    }
+
+    [Fact]
+    public void Sprite_of_part_of_a_picture_gives_texture_coordinates_from_the_top_left()
+    {
+        var texture = new Texture2D("atlas", null, 200, 100);
+        var sprite = Sprite.Create(texture, new Rect(50, 0, 100, 25), new Vector2(0.5f));
+        Assert.Equal(new Vector4(0.25f, 0.75f, 0.75f, 1f), sprite.Uv);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(150, 0, 100, 25), Vector2.Zero));
     }
 
     [Theory]

@@ -71,8 +71,10 @@ public static class Glyphs
         .Scale(0.92f, 64, 64).Rotate(45, 64, 64);
 
     public static IShape Cannon() => new Union(
-        new RoundRect(30, 42, 70, 30, 13).Rotate(-28, 64, 58),
-        new Circle(50, 84, 21));
+            new RoundRect(28, 44, 64, 28, 13),
+            new RoundRect(84, 38, 16, 40, 6))
+        .Rotate(-28, 64, 58)
+        .Plus(new Circle(50, 86, 20).Minus(new Circle(50, 86, 6)));
 
     public static IShape Wand() => new Union(
         new Capsule(30, 102, 76, 56, 7),
@@ -105,11 +107,20 @@ public static class Glyphs
 
     public static IShape UpArrow() => Polygon.Of(64, 18, 104, 60, 80, 60, 80, 106, 48, 106, 48, 60, 24, 60).Grow(5);
 
-    public static IShape MoneyBag() => new Union(
-        new Circle(64, 82, 34),
-        Polygon.Of(48, 50, 80, 50, 96, 82, 32, 82),
-        new RoundRect(50, 40, 28, 13, 6),
-        Polygon.Of(42, 20, 64, 32, 86, 20, 80, 42, 48, 42).Grow(3));
+    /// <summary>The sack's outline (no emblem), shared by the glyph and the coloured bag.</summary>
+    public static IShape Sack() => new Union(
+        new Ellipse(64, 84, 42, 32),
+        Polygon.Of(52, 48, 76, 48, 94, 74, 34, 74).Grow(4),
+        new RoundRect(46, 38, 36, 12, 6),
+        Polygon.Of(42, 14, 56, 24, 64, 16, 72, 24, 86, 14, 80, 38, 48, 38).Grow(3));
+
+    /// <summary>The won sign: a W with two bars.</summary>
+    public static IShape Won() => new Union(
+        Stroke(4.5f, V(44, 66), V(53, 100), V(64, 76), V(75, 100), V(84, 66)),
+        new Capsule(42, 80, 86, 80, 3.2f),
+        new Capsule(44, 90, 84, 90, 3.2f));
+
+    public static IShape MoneyBag() => Sack().Minus(Won());
 
     public static IShape Tower() => new Union(
             new RoundRect(38, 46, 52, 62, 5),

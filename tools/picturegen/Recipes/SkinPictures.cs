@@ -23,7 +23,7 @@ public sealed class SkinPictures : IPictureSet
     public IEnumerable<PictureSpec> Pictures()
     {
         yield return new(Ui + "Panel", 128, 128, NineSlice.All(44), Panel);
-        yield return new(Ui + "Popup_Frame", 160, 160, new NineSlice(48, 72, 48, 48), PopupFrame);
+        yield return new(Ui + "Popup_Frame", 160, 160, new NineSlice(48, 86, 48, 44), PopupFrame);
         yield return new(Ui + "Popup_TitleRibbon", 320, 112, new NineSlice(96, 0, 96, 0), TitleRibbon);
         yield return new(Ui + "Dim", 16, 16, NineSlice.All(4), p => p.Fill(new RoundRect(-1, -1, 18, 18, 0), Rgba.Hex("#141A3A").WithAlpha(0.62f)));
 
@@ -46,6 +46,7 @@ public sealed class SkinPictures : IPictureSet
         yield return new(Ui + "Input_Normal", 96, 96, NineSlice.All(32), p => InputField(p, false));
         yield return new(Ui + "Input_Focused", 96, 96, NineSlice.All(32), p => InputField(p, true));
         yield return new(Ui + "Dropdown", 128, 96, new NineSlice(30, 32, 72, 32), Dropdown);
+        yield return new(Ui + "Dropdown_Arrow", 48, 36, null, DropdownArrow);
         yield return new(Ui + "Dropdown_List", 96, 96, NineSlice.All(32), DropdownList);
         yield return new(Ui + "Dropdown_Item_Selected", 64, 48, new NineSlice(16, 16, 16, 16),
             p => p.Fill(new RoundRect(4, 4, 56, 40, 12), Palette.Sky.Lighten(0.55f)));
@@ -76,9 +77,14 @@ public sealed class SkinPictures : IPictureSet
             yield return new(Ui + $"Button_X_{look}", 256, 256, null, p => OxButton(p, false, l));
         }
 
-        yield return new(Ui + "Scroll_Track", 32, 96, new NineSlice(12, 16, 12, 16),
-            p => p.Fill(new RoundRect(8, 4, 16, 88, 8), Rgba.Hex("#2B2F55").WithAlpha(0.18f)));
-        yield return new(Ui + "Scroll_Thumb", 32, 64, new NineSlice(12, 16, 12, 16), ScrollThumb);
+        yield return new(Ui + "Scroll_Track", 32, 96, new NineSlice(14, 16, 14, 16), p =>
+        {
+            var track = new RoundRect(8, 4, 16, 88, 6);
+            p.Outline(track, 2, Rgba.White.WithAlpha(0.8f));
+            p.Fill(track, Rgba.Hex("#3A4380").WithAlpha(0.4f));
+            p.InnerLight(track, 4, Rgba.Black.WithAlpha(0.25f));
+        });
+        yield return new(Ui + "Scroll_Thumb", 32, 64, new NineSlice(14, 16, 14, 16), ScrollThumb);
 
         yield return new(Ui + "TopBar_Slot", 128, 64, new NineSlice(32, 30, 32, 30), TopBarSlot);
         yield return new(Ui + "Glow", 128, 128, null, p =>
@@ -88,6 +94,7 @@ public sealed class SkinPictures : IPictureSet
         yield return new(Ui + "Banner", 320, 128, new NineSlice(100, 0, 100, 0), Banner);
         yield return new(Ui + "StartSign", 512, 256, null, StartSign);
         yield return new(Ui + "Loading_Spinner", 128, 128, null, Spinner);
+        yield return new(Ui + "Loading_Curtain", 960, 540, null, LoadingCurtain);
         yield return new(Ui + "Combo_Burst", 256, 256, null, ComboBurst);
 
         yield return new(Ui + "Result_Banner_Win", 512, 160, null, p => ResultBanner(p, Palette.Orange, Palette.Yellow));
@@ -184,7 +191,12 @@ public sealed class SkinPictures : IPictureSet
         var knob = new RoundRect(66, 18, 44, 60, 14);
         p.Fill(knob, LinearGradient.Vertical(18, 78, Palette.Blue.Lighten(0.3f), Palette.Blue));
         p.Gloss(knob, 3, 0.4f);
-        var chevron = ShapeExtensions.Stroke(4.5f, new Vector2(78, 43), new Vector2(88, 53), new Vector2(98, 43));
+    }
+
+    /// <summary>The drop-down's arrow, laid over the field's knob so the field itself stretches cleanly.</summary>
+    private static void DropdownArrow(Painter p)
+    {
+        var chevron = ShapeExtensions.Stroke(5f, new Vector2(10, 12), new Vector2(24, 26), new Vector2(38, 12));
         p.Fill(chevron.Move(0, 2), Palette.OutlineOf(Palette.Blue).WithAlpha(0.5f));
         p.Fill(chevron, Rgba.White);
     }
@@ -279,10 +291,10 @@ public sealed class SkinPictures : IPictureSet
 
     private static void ScrollThumb(Painter p)
     {
-        var thumb = new RoundRect(7, 4, 18, 56, 9);
+        var thumb = new RoundRect(7, 4, 18, 56, 7);
         p.Outline(thumb, 2.5f, Palette.OutlineOf(Palette.Blue));
         p.Fill(thumb, LinearGradient.Vertical(4, 60, Palette.Blue.Lighten(0.3f), Palette.Blue));
-        p.Fill(new RoundRect(10, 10, 5, 44, 2.5f), Rgba.White.WithAlpha(0.45f));
+        p.Fill(new RoundRect(9, 10, 4, 44, 2f), Rgba.White.WithAlpha(0.45f));
     }
 
     private static void TopBarSlot(Painter p)
@@ -378,7 +390,7 @@ public sealed class SkinPictures : IPictureSet
         }
     }
 
-    private static void ComboBurst(Painter p)
+    public static void ComboBurst(Painter p)
     {
         var outer = Polygon.Star(new Vector2(128, 128), 124, 88, 14).Grow(4);
         p.Shadow(outer, new Vector2(0, 5), 6, Rgba.Black.WithAlpha(0.3f));
@@ -455,7 +467,7 @@ public sealed class SkinPictures : IPictureSet
         p.Fill(new RoundRect(18, 10, 60, 7, 3.5f), Rgba.White.WithAlpha(0.15f));
     }
 
-    private static void BuildPoint(Painter p)
+    public static void BuildPoint(Painter p)
     {
         var disc = new Ellipse(64, 72, 58, 44);
         p.Fill(disc, Rgba.Hex("#2B2F55").WithAlpha(0.18f));
@@ -465,5 +477,41 @@ public sealed class SkinPictures : IPictureSet
         }
         var plus = new Capsule(64, 44, 64, 84, 9).Plus(new Capsule(44, 64, 84, 64, 9));
         Sticker.Draw(p, plus, Palette.Green, 4, 3);
+    }
+
+    /// <summary>The full-screen curtain that slides over the screen between the lobby and a stage.</summary>
+    private static void LoadingCurtain(Painter p)
+    {
+        const float w = 960, h = 540;
+        p.Fill(new RoundRect(-2, -2, w + 4, h + 4, 0), new RadialGradient(new Vector2(w / 2, h * 0.45f), w * 0.7f,
+            GradientStops.Two(Rgba.Hex("#5FB8FF"), Rgba.Hex("#2F6FD6"))));
+        for (var i = 0; i < 40; i++)
+        {
+            var x = 20 + Scatter(i, 1) * 920;
+            var y = 20 + Scatter(i, 2) * 400;
+            var r = 3 + (i % 4) * 2;
+            p.Fill(Polygon.Star(new Vector2(x, y), r * 1.8f, r * 0.8f).Grow(1), Rgba.White.WithAlpha(0.18f + (i % 3) * 0.08f));
+        }
+        var hill = new Ellipse(w / 2, h + 160, w * 0.8f, 260);
+        p.Fill(hill, LinearGradient.Vertical(h - 100, h, Rgba.Hex("#7ED957"), Rgba.Hex("#4FAE3C")));
+        p.Fill(new Ellipse(w / 2, 452, 110, 16), Rgba.Black.WithAlpha(0.2f));
+        MascotArt.Draw(p.Sub(w / 2 - 130, 200, 260f / 256f));
+        for (var i = 0; i < 3; i++)
+        {
+            var c = new Vector2(w / 2 - 40 + i * 40, 500);
+            p.Fill(new Circle(c, 11), Rgba.White.WithAlpha(0.5f + i * 0.25f));
+        }
+        TowerArt.Sparkle(p, new Vector2(300, 150), 10);
+        TowerArt.Sparkle(p, new Vector2(680, 120), 8);
+        TowerArt.Sparkle(p, new Vector2(720, 300), 6);
+    }
+
+    /// <summary>A fixed, well-spread pseudo-random number in 0..1 (the same on every run and platform).</summary>
+    public static float Scatter(int index, int channel)
+    {
+        var v = (uint)(index * 374761393 + channel * 668265263);
+        v = (v ^ (v >> 13)) * 1274126177u;
+        v ^= v >> 16;
+        return (v & 0xFFFFFF) / (float)0x1000000;
     }
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Vorn.Platform;
+
+namespace Vorn;
+
+/// <summary>
+/// Makes every stage object from an object template: one folder per kind of template and one operation per kind.
+/// A template path is the folder followed directly by the template's name; a missing template gives nothing.
+/// The operations that answer a stage component take its type (the game's tower, monster, castle, path and build
+/// point classes), so the framework stays below the game.
+/// </summary>
+public class FtTemplateManager : Behaviour
+{
+    public string ResourcePath_Background = string.Empty;
+    public string ResourcePath_ConstructPoint = string.Empty;
+    public string ResourcePath_Load = string.Empty;
+    public string ResourcePath_Destination = string.Empty;
+    public string ResourcePath_Actor_Defender = string.Empty;
+    public string ResourcePath_Actor_Attacker = string.Empty;
+    public string ResourcePath_Effect = string.Empty;
+    public string ResourcePath_Sprite = string.Empty;
+    public List<string> EnableResourceName = [];
+
+    public static FtTemplateManager? Instance { get; private set; }
+
+    /// <summary>A tower at the placement, no parent, active; its component of type <typeparamref name="T"/>.</summary>
+    public T? NewDefender<T>(string defenderName, Vector3 position, Quaternion rotate)
+        where T : class => Part<T>(Make(ResourcePath_Actor_Defender + defenderName, position, rotate, null, activate: true));
+
+    /// <summary>A monster at the template's own placement, no parent, active; its component of type <typeparamref name="T"/>.</summary>
+    public T? NewAttaker<T>(string attackerName)
+        where T : class => Part<T>(Make(ResourcePath_Actor_Attacker + attackerName, activate: true));
+
+    /// <summary>A stage map at the placement under <paramref name="parent"/>, active.</summary>
+    public GameObject? NewBackground(string resName, Vector3 position, Quaternion rotate, Transform? parent) =>
+        Make(ResourcePath_Background + resName, position, rotate, parent, activate: true);
+
+    /// <summary>An effect at the template's own placement, active.</summary>
+    public GameObject? NewEffect(string effectName) => Make(ResourcePath_Effect + effectName, activate: true);
+
+    /// <summary>An effect at the placement under <paramref name="parent"/>, active.</summary>
+    public GameObject? NewEffect(string effectName, Vector3 position, Quaternion rotate, Transform? parent) =>
+        Make(ResourcePath_Effect + effectName, position, rotate, parent, activate: true);
+
+    public T? NewEffect<T>(string effectName)
+        where T : class => Part<T>(NewEffect(effectName));
+
+    public T? NewEffect<T>(string effectName, Vector3 position, Quaternion rotate, Transform? parent)
+        where T : class => Part<T>(NewEffect(effectName, position, rotate, parent));
+
+    /// <summary>The castle at the template's own placement, no parent, not explicitly activated; its component, or nothing without one.</summary>
+    public T? NewDestination<T>(string resName)
+        where T : class => Part<T>(Make(ResourcePath_Destination + resName, activate: false));
+
+    /// <summary>
+    /// A stage's monster paths at the placement under <paramref name="parent"/>, active: every path component among
+    /// the copy's objects, inactive ones included, in hierarchy order, each path's own object switched on.
+    /// </summary>
+    public List<T>? NewPath<T>(string resName, Vector3 position, Quaternion rotate, Transform? parent)
+        where T : Component
+    {
+        var go = Make(ResourcePath_Load + resName, position, rotate, parent, activate: true);
+        if (go is null)
+        {
+            return null;
+        }
+
+        var paths = go.GetComponentsInChildren<T>(includeInactive: true).ToList();
+        foreach (var path in paths)
+        {
+            path.GameObject.SetActive(true);
+        }
+
+        return paths;
+    }
+
+    /// <summary>A stage's build points at the origin under <paramref name="parent"/>, active: the build points that are active, in hierarchy order.</summary>
+    public List<T>? NewConstructPoint<T>(string resName, Transform? parent)
+        where T : class
+    {
+        var go = Make(ResourcePath_ConstructPoint + resName, Vector3.Zero, Quaternion.Identity, parent, activate: true);
+        return go?.GetComponentsInChildren<T>(includeInactive: false).ToList();
+    }
+
+    /// <summary>The picture of that key from the picture folder (loaded, not instantiated).</summary>
+    public Sprite? NewSprite(string strKey) => Resources.Load<Sprite>(ResourcePath_Sprite + strKey);
+
+    /// <summary>Whether an effect template of that name exists (no name tests the folder path itself).</summary>
+    public bool FindEffect(string? name = null) => Resources.Load<GameObject>(ResourcePath_Effect + (name ?? string.Empty)) is not null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ResourcePath_Background = "00. Background/00. Maps/";
+        ResourcePath_ConstructPoint = "00. Background/01. ConstructPoint/";
+        ResourcePath_Load = "00. Background/02. Load/";
+        ResourcePath_Destination = "00. Background/03. Destination/";
+        ResourcePath_Actor_Defender = "01. Actor_Defender/";
+        ResourcePath_Actor_Attacker = "02. Actor_Attacker/";
+        ResourcePath_Effect = "03. Effect/";
+        ResourcePath_Sprite = "04. Sprite/";
+        EnableResourceName.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static GameObject? Make(string path, bool activate)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            return null;
+        }
+
+        var go = EngineObject.Instantiate(template);
+        if (activate)
+        {
+            go.SetActive(true);
+        }
+
+        return go;
+    }
+
+    private static GameObject? Make(string path, Vector3 position, Quaternion rotate, Transform? parent, bool activate)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            return null;
+        }
+
+        var go = EngineObject.Instantiate(template, position, rotate, parent);
+        if (activate)
+        {
+            go.SetActive(true);
+        }
+
+        return go;
+    }
+
+    private static T? Part<T>(GameObject? go)
+        where T : class => go is null ? null : go as T ?? go.GetComponent<T>();
+}
