@@ -117,12 +117,13 @@ public sealed class CoroutineTests : IDisposable
     public async Task Awaiting_resumes_on_the_main_thread_in_a_later_frame()
     {
         var frames = new List<int>();
+        using var gate = new ManualResetEventSlim();
         async Task Work()
         {
             frames.Add(Time.FrameCount);
             await NextFrame.Wait();
             frames.Add(Time.FrameCount);
-            await Task.Run(() => Thread.Sleep(5));
+            await Task.Run(() => gate.Wait());
             frames.Add(_host.World.MainThread.IsMainThread ? 1 : -1);
         }
 
@@ -130,6 +131,7 @@ public sealed class CoroutineTests : IDisposable
         _host.World.MainThread.Post(() => task = Work());
         _host.Step(2);
         Assert.Equal([1, 2], frames);
+        gate.Set();
         for (var i = 0; i < 2000 && !task!.IsCompleted; i++)
         {
             Thread.Sleep(1);
