@@ -43,7 +43,7 @@ public class BuildTests : IDisposable
     {
         var shipped = Path.Combine(DataBuildFixture.DataFolder, "PelquinData.bytes");
         Assert.Equal(File.ReadAllBytes(shipped), Build(Path.Combine(DataBuildFixture.DataFolder, "PelquinExcel.xlsx")));
-        Assert.Equal(File.ReadAllBytes(Path.Combine(DataBuildFixture.DataFolder, "PelquinExcel.xlsx")), File.ReadAllBytes(_fixture.WorkbookOf(DataBuildFixture.SampleSheets)));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(DataBuildFixture.DataFolder, "PelquinExcel.xlsx")), File.ReadAllBytes(_fixture.WorkbookOf(Path.Combine(DataBuildFixture.DataFolder, "sheets"))));
     }
 
     [Fact]
