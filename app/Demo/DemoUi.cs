@@ -66,7 +66,7 @@ public static class DemoUi
         heading.FontStyle = FontStyle.Bold;
         Stretch(heading.RectTransform);
 
-        Label("Intro", p, "한글 글꼴과 버튼, 입력 칸, 목록을 확인합니다.", 26, s_soft, TextAnchor.UpperLeft, new Vector2(0, -140), new Vector2(580, 40), top: true);
+        Label("Intro", p, "한글 글꼴과 <b>버튼</b>, <color=#2f6fd8>입력 칸</color>, <i>목록</i>을 확인합니다.", 26, s_soft, TextAnchor.UpperLeft, new Vector2(0, -140), new Vector2(580, 40), top: true);
 
         // The button: its tint follows normal, hover and press.
         var buttonImage = Box("Button", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -200), new Vector2(300, 84), Color.White);
