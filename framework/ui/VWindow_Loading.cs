@@ -35,6 +35,7 @@ public class VWindow_Loading : VWindow_base
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (LoadingSlider is not null)
         {
             LoadingSlider.Value = 0f;
