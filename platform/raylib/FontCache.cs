@@ -23,7 +23,6 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, float> _unitAdvance = [];
     private readonly HashSet<int> _codepoints = [];
     private readonly byte[]? _fileData;
-    private readonly string _fileType = ".ttf";
     private int _version;
     private Atlas? _lastAtlas;
     private int[] _codepointArray;
@@ -35,12 +34,12 @@ public sealed class FontCache : IDisposable
         {
             try
             {
-                _fileData = File.ReadAllBytes(l.Path);
+                var bytes = File.ReadAllBytes(l.Path);
+                _fileData = FontCollection.IsCollection(bytes) ? FontCollection.Extract(bytes) : bytes;
                 FontPath = l.Path;
-                _fileType = Path.GetExtension(l.Path).ToLowerInvariant();
                 DebugLog.Log($"Font: {l.Path} (from {l.Source}).");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 DebugLog.LogWarning($"The font '{l.Path}' could not be read ({e.Message}).");
             }

@@ -24,15 +24,15 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void Files_that_are_not_ttf_or_otf_are_passed_over()
+    public void Files_that_are_not_font_files_raylib_reads_are_passed_over()
     {
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "Fonts"));
         File.WriteAllBytes(Path.Combine(content, "Fonts", "readme.txt"), [0]);
-        var collection = Path.Combine(_dir, "Fonts.ttc");
-        File.WriteAllBytes(collection, [0]);
+        var web = Path.Combine(_dir, "Fonts.woff2");
+        File.WriteAllBytes(web, [0]);
 
-        var found = FontLocator.Locate(collection, content);
+        var found = FontLocator.Locate(web, content);
         Assert.True(found is null || found.Value.Source == "system", $"found {found}");
     }
 }
