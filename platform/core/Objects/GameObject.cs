@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vorn.Platform;
 
 /// <summary>
@@ -292,18 +294,30 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        // Children follow after this object's own hooks; copy the list in case a hook re-parents.
+        // Children follow after this object's own hooks, from a copy of the list in case a hook re-parents.
         var count = Transform.ChildCount;
         if (count == 0)
         {
             return;
         }
 
-        var children = count <= 8 ? null : Transform.Children.ToArray();
-        for (var i = 0; i < count; i++)
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        try
         {
-            var child = children is null ? (i < Transform.ChildCount ? Transform.GetChild(i) : null) : children[i];
-            child?.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < count; i++)
+            {
+                children[i] = Transform.GetChild(i);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            Array.Clear(children, 0, count);
+            ArrayPool<Transform>.Shared.Return(children);
         }
     }
 
