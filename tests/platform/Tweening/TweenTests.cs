@@ -170,6 +170,18 @@ public sealed class TweenTests : IDisposable
         Assert.Contains(_host.Log.Errors, e => e.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Failing_completion_callback_is_logged_with_the_target_and_other_tweens_go_on()
+    {
+        var crate = NewTransform("crate");
+        var other = NewTransform("other");
+        crate.TweenLocalMove(Vector3.One, 0.2f).OnComplete(() => throw new InvalidOperationException("boom"));
+        other.TweenLocalMove(Vector3.One, 0.5f);
+        _host.Step(6);
+        Assert.Contains(_host.Log.Errors, e => e.Contains("'crate'", StringComparison.Ordinal) && e.Contains("boom", StringComparison.Ordinal));
+        Assert.Equal(Vector3.One, other.LocalPosition);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
