@@ -233,10 +233,6 @@ public sealed class ResourceStore
         return new ResourceRequest(done.Task);
     }
 
-    /// <summary>Whether a load of <paramref name="path"/> as <typeparamref name="T"/> would find content (a template is built to check).</summary>
-    public bool Exists<T>(string path)
-        where T : class => Load<T>(path) is not null;
-
     /// <summary>Whether any file or registration has that path (nothing is loaded).</summary>
     public bool Exists(string path)
     {

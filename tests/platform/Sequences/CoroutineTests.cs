@@ -70,6 +70,22 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_only_the_owning_component_stops_its_sequences()
+    {
+        var log = new List<string>();
+        var go = new GameObject("r");
+        var owner = go.AddComponent<Runner>();
+        var other = go.AddComponent<Runner>();
+        var mine = owner.StartCoroutine(Steps(log, () => new WaitForSeconds(1)));
+        var theirs = other.StartCoroutine(Steps(log, () => new WaitForSeconds(1)));
+        EngineObject.Destroy(owner);
+        _host.Step(20);
+        Assert.True(mine.WasStopped);
+        Assert.False(theirs.WasStopped);
+        Assert.Equal(["begin", "begin", "end"], log);
+    }
+
+    [Fact]
     public void Nested_sequences_and_conditions_wait_for_each_other()
     {
         var log = new List<string>();
