@@ -41,6 +41,14 @@ public static class Program
         {
             if (preview is not null)
             {
+                // Drawing the proof sheet takes a while: a folder that is not there is reported first.
+                var target = Path.GetDirectoryName(Path.GetFullPath(preview));
+                if (!string.IsNullOrEmpty(target) && !Directory.Exists(target))
+                {
+                    error.WriteLine($"picturegen: the folder '{target}' for the proof sheet does not exist");
+                    return 1;
+                }
+
                 File.WriteAllBytes(preview, NineSlicePreview.Render());
                 output.WriteLine($"picturegen: wrote the nine-slice proof sheet to '{preview}'");
                 return 0;

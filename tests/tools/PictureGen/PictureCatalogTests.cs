@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pelquin.PictureGen.Catalog;
+using Pelquin.PictureGen.Png;
 using Pelquin.PictureGen.Raster;
 
 namespace Pelquin.Tools.Tests.PictureGen;
@@ -36,9 +37,10 @@ public class PictureCatalogTests
     [MemberData(nameof(Samples))]
     public void Generating_TwiceGivesIdenticalBytes(string name)
     {
+        // The second drawing is the one the other picture tests share: two drawings, each encoded on its own.
         var entry = PictureCatalog.Find(name);
         Assert.NotNull(entry);
-        Assert.Equal(PictureGenerator.Encode(entry), PictureGenerator.Encode(entry));
+        Assert.Equal(PictureGenerator.Encode(entry), PngWriter.Encode(entry.Width, entry.Height, PictureFolder.Drawn(entry)));
     }
 
     [Theory]
@@ -46,9 +48,8 @@ public class PictureCatalogTests
     public void CommittedPicture_IsAValidPngOfTheCatalogSize(string name)
     {
         var entry = PictureCatalog.Find(name)!;
-        var path = Path.Combine(RepoPaths.Resources, entry.FileName);
-        Assert.True(File.Exists(path), $"{path} is missing: run the picture generator and commit its output");
-        var image = PngDecoder.Decode(File.ReadAllBytes(path));
+        var image = PictureFolder.Committed(entry);
+        Assert.True(image is not null, $"{PictureFolder.PathOf(entry)} is missing: run the picture generator and commit its output");
         Assert.Equal((entry.Width, entry.Height), (image.Width, image.Height));
     }
 
@@ -61,13 +62,12 @@ public class PictureCatalogTests
             .AsParallel()
             .Where(entry =>
             {
-                var path = Path.Combine(RepoPaths.Resources, entry.FileName);
-                if (!File.Exists(path))
+                var committed = PictureFolder.Committed(entry)?.Rgba;
+                if (committed is null)
                 {
                     return true;
                 }
-                var committed = PngDecoder.Decode(File.ReadAllBytes(path)).Rgba;
-                var drawn = entry.Render().ToRgba8();
+                var drawn = PictureFolder.Drawn(entry);
                 if (committed.Length != drawn.Length)
                 {
                     return true;
@@ -136,8 +136,8 @@ public class PictureCatalogTests
     public void Picture_IsNotBlank(string name)
     {
         // Reads the committed picture (the recipes are checked against it above).
-        var entry = PictureCatalog.Find(name)!;
-        var image = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(RepoPaths.Resources, entry.FileName)));
+        var image = PictureFolder.Committed(PictureCatalog.Find(name)!);
+        Assert.NotNull(image);
         var (coverage, variance) = Measure(image);
         Assert.True(coverage > 0.03f, $"{name}: almost nothing drawn ({coverage:P1})");
         if (s_flat.Contains(name))
