@@ -22,49 +22,32 @@ public static class LogoPlaceholderScreen
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.MatchWidthOrHeight = 0.5f;
 
-        Stretch(Picture("Background", canvasObject.Transform, BackgroundPicture));
+        FtUiBuilder.Stretch(Picture("Background", canvasObject.Transform, BackgroundPicture).RectTransform);
 
         var title = Picture("Title", canvasObject.Transform, TitlePicture);
         title.PreserveAspect = true;
-        Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(1024, 400));
+        FtUiBuilder.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(1024, 400));
 
         var plate = Picture("WelcomePlate", canvasObject.Transform, PlatePicture);
         plate.Type = Image.ImageType.Sliced;
         plate.Color = new Color(1f, 1f, 1f, 0.92f);
-        Place(plate.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1260, 130));
+        FtUiBuilder.Place(plate.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1260, 130));
 
-        var line = GameObject.Create<RectTransform>("Welcome", plate.Transform).AddComponent<Text>();
+        var line = FtUiBuilder.Node("Welcome", plate.Transform).GameObject.AddComponent<Text>();
         line.Value = "퀴즈를 풀어 골드를 모으고, 탑을 세워 성을 지켜요!";
         line.FontSize = 52;
         line.Color = new Color(0.18f, 0.24f, 0.42f, 1f);
         line.Alignment = TextAnchor.MiddleCenter;
         line.RaycastTarget = false;
-        Place(line.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 100));
+        FtUiBuilder.Place(line.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 100));
         return canvasObject;
     }
 
     private static Image Picture(string name, Transform parent, string path)
     {
-        var image = GameObject.Create<RectTransform>(name, parent).AddComponent<Image>();
+        var image = FtUiBuilder.Node(name, parent).GameObject.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(path);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static void Stretch(Image image)
-    {
-        var rt = image.RectTransform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
     }
 }

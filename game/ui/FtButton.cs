@@ -150,13 +150,7 @@ public class FtButton : Behaviour
 
     protected static void Show(Image? image, bool shown) => image?.GameObject.SetActive(shown);
 
-    protected static void PlaySound(string name)
-    {
-        if (!string.IsNullOrEmpty(name))
-        {
-            VSoundManager.Instance?.PlayEffectSync(name, 1f, 0);
-        }
-    }
+    protected static void PlaySound(string name) => FtNamedPartButton.PlaySound(name);
 
     /// <summary>Shows the pictures of one row of the button table; a hover of none stays as it is.</summary>
     private void Look(bool normal, bool press, bool? hover, bool pressedText)

@@ -82,6 +82,7 @@ public static class FtNamedPartButton
 
     public static void UpLook(NBase parts) => Look(parts, normal: true, hover: null, press: false);
 
+    /// <summary>Plays a button's sound as an effect at volume scale 1, not looping; an empty name plays nothing.</summary>
     public static void PlaySound(string name)
     {
         if (!string.IsNullOrEmpty(name))

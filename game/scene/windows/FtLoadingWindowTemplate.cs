@@ -20,14 +20,7 @@ public static class FtLoadingWindowTemplate
         Fill(root, Hex("#8FD0F5"));
         var window = root.GameObject.AddComponent<VWindow_Loading>();
 
-        var panel = Place(Node("Panel", root), new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(1160f, 600f));
-        Picture(panel, FtUiSkin.Ui("Popup_Frame"), borderScale: 1.35f);
-
-        var ribbon = Place(Node("Title", panel), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(720f, 168f));
-        Picture(ribbon, FtUiSkin.Ui("Popup_TitleRibbon"), borderScale: 1.5f);
-        var title = Stretch(Node("Tx_Title", ribbon), 120f, 52f, 120f, 20f);
-        Label(title, Title, 66, Color.White);
-        DropShadow(title, Hex("#5A1620").WithAlpha(0.6f), 4f);
+        var panel = TitledPanel(root, new Vector2(0f, -30f), new Vector2(1160f, 600f), 720f, Title);
 
         var spinner = Place(Node("Spinner", panel), new Vector2(0.5f, 1f), new Vector2(-330f, -255f), new Vector2(130f, 130f));
         Picture(spinner, FtUiSkin.Ui("Loading_Spinner"));

@@ -25,14 +25,7 @@ public static class FtMessageBoxTemplate
         var box = root.GameObject.AddComponent<VWindow_MessageBox>();
         box.SoundButton = "Button_Click";
 
-        var panel = Place(Node("Panel", root), new Vector2(0.5f), new Vector2(0f, -20f), PanelSize);
-        Picture(panel, FtUiSkin.Ui("Popup_Frame"), borderScale: 1.35f);
-
-        var ribbon = Place(Node("Title", panel), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(640f, 168f));
-        Picture(ribbon, FtUiSkin.Ui("Popup_TitleRibbon"), borderScale: 1.5f);
-        var title = Stretch(Node("Tx_Title", ribbon), 120f, 52f, 120f, 20f);
-        Label(title, Title, 66, Color.White);
-        DropShadow(title, Hex("#5A1620").WithAlpha(0.6f), 4f);
+        var panel = TitledPanel(root, new Vector2(0f, -20f), PanelSize, 640f, Title);
 
         var message = Stretch(Node("Tx_Message", panel), 90f, 230f, 90f, 150f);
         box.Message = Label(message, string.Empty, 56, Ink);

@@ -66,6 +66,23 @@ public static class FtUiBuilder
         return image;
     }
 
+    /// <summary>
+    /// A framed popup panel named "Panel", centred on <paramref name="parent"/> at <paramref name="position"/>, with a
+    /// title ribbon <paramref name="ribbonWidth"/> wide across its top edge that carries <paramref name="title"/>.
+    /// </summary>
+    public static RectTransform TitledPanel(RectTransform parent, Vector2 position, Vector2 size, float ribbonWidth, string title)
+    {
+        var panel = Place(Node("Panel", parent), new Vector2(0.5f), position, size);
+        Picture(panel, FtUiSkin.Ui("Popup_Frame"), borderScale: 1.35f);
+
+        var ribbon = Place(Node("Title", panel), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(ribbonWidth, 168f));
+        Picture(ribbon, FtUiSkin.Ui("Popup_TitleRibbon"), borderScale: 1.5f);
+        var text = Stretch(Node("Tx_Title", ribbon), 120f, 52f, 120f, 20f);
+        Label(text, title, 66, Color.White);
+        DropShadow(text, Hex("#5A1620").WithAlpha(0.6f), 4f);
+        return panel;
+    }
+
     /// <summary>A plain coloured rectangle.</summary>
     public static Image Fill(RectTransform rt, Color color)
     {

@@ -23,20 +23,9 @@ public static class FtUiSkin
     /// <summary>The picture <paramref name="name"/> with its borders, or none (logged) when it is missing.</summary>
     public static ISpriteSource? Picture(string name)
     {
-        Sprite? sprite;
-        try
-        {
-            sprite = Resources.Load<Sprite>(name);
-        }
-        catch (ResourceException e)
-        {
-            VLogger.WriteError("[FtUiSkin] picture '{0}' cannot be used: {1}", name, e.Message);
-            return null;
-        }
-
+        var sprite = Load<Sprite>("picture", name, string.Empty);
         if (sprite is null)
         {
-            VLogger.WriteError("[FtUiSkin] picture '{0}' not found", name);
             return null;
         }
 
@@ -75,23 +64,33 @@ public static class FtUiSkin
         }
     }
 
-    private static Dictionary<string, Vector4> ReadBorders()
+    /// <summary>The resource at <paramref name="path"/>, or none with an error line naming what and where.</summary>
+    private static T? Load<T>(string what, string path, string whenMissing)
+        where T : class
     {
-        var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        TextAsset? catalog;
         try
         {
-            catalog = Resources.Load<TextAsset>(CatalogPath);
+            var loaded = Resources.Load<T>(path);
+            if (loaded is null)
+            {
+                VLogger.WriteError("[FtUiSkin] {0} '{1}' not found{2}", what, path, whenMissing);
+            }
+
+            return loaded;
         }
         catch (ResourceException e)
         {
-            VLogger.WriteError("[FtUiSkin] '{0}' cannot be read: {1}", CatalogPath, e.Message);
-            return result;
+            VLogger.WriteError("[FtUiSkin] {0} '{1}' cannot be used: {2}", what, path, e.Message);
+            return null;
         }
+    }
 
+    private static Dictionary<string, Vector4> ReadBorders()
+    {
+        var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        var catalog = Load<TextAsset>("picture catalogue", CatalogPath, ": stretched pictures are drawn without borders");
         if (catalog is null)
         {
-            VLogger.WriteError("[FtUiSkin] '{0}' not found: stretched pictures are drawn without borders", CatalogPath);
             return result;
         }
 
