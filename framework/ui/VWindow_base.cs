@@ -14,6 +14,9 @@ public partial class VWindow_base : VObject, IPointerDownHandler
 {
     private RectTransform? _rectTransform;
     private Dictionary<long, Coroutine> _overlap_sequences = [];
+
+    // The buttons that running locks disabled, to give back when the window closes during a lock.
+    private List<Button> _lockedButtons = [];
     private Dictionary<string, List<Button>> _button_groups = [];
     private string _disable_group_name = string.Empty;
 
@@ -116,6 +119,7 @@ public partial class VWindow_base : VObject, IPointerDownHandler
             EnableButton();
         }
 
+        ForgetLockedButtonsWhenUnlocked();
         return false;
     }
 
@@ -138,17 +142,64 @@ public partial class VWindow_base : VObject, IPointerDownHandler
     {
         base.OnCloned(source);
         _overlap_sequences = [];
+        _lockedButtons = [];
         _button_groups = [];
         _disable_group_name = string.Empty;
     }
 
+    /// <summary>
+    /// Closing a window stops its timed sequences, so a running lock could never run out: the buttons it disabled
+    /// would stay disabled when the window opens again. Closing releases every lock instead.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_overlap_sequences.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var sequence in _overlap_sequences.Values)
+        {
+            StopCoroutine(sequence);
+        }
+
+        _overlap_sequences.Clear();
+        foreach (var button in _lockedButtons)
+        {
+            if (IsAlive(button))
+            {
+                button.Interactable = true;
+            }
+        }
+
+        _lockedButtons.Clear();
+    }
+
+    private void ForgetLockedButtonsWhenUnlocked()
+    {
+        if (_overlap_sequences.Count == 0)
+        {
+            _lockedButtons.Clear();
+        }
+    }
+
     private IEnumerator OverlapButtonSequence(OverlapInfo info)
     {
+        foreach (var button in GameObject.GetComponentsInChildren<Button>(includeInactive: false))
+        {
+            if (!_lockedButtons.Contains(button))
+            {
+                _lockedButtons.Add(button);
+            }
+        }
+
         DisableButton();
         yield return new WaitForSeconds(info._wait_time);
         EnableButton();
         info._error_action?.Invoke();
         _overlap_sequences.Remove(info._sequence_id);
+        ForgetLockedButtonsWhenUnlocked();
     }
 
     private void SetButtonsInteractable(bool interactable)

@@ -50,6 +50,23 @@ public sealed class WindowBaseTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_window_during_a_lock_releases_it_so_its_buttons_work_when_it_opens_again()
+    {
+        var window = _fx.Window<VWindow_base>("Popup", buttons: 2);
+        var errors = 0;
+        window.ButtonLock(5f, () => errors++);
+        Assert.All(Buttons(window), b => Assert.False(b.Interactable));
+
+        window.GameObject.SetActive(false);
+        _fx.Host.StepSeconds(6f);
+        window.GameObject.SetActive(true);
+
+        Assert.Empty(window.RunningButtonLocks);
+        Assert.All(Buttons(window), b => Assert.True(b.Interactable));
+        Assert.Equal(0, errors);
+    }
+
+    [Fact]
     public void A_button_lock_that_runs_out_enables_the_buttons_again_and_calls_the_error_action_once()
     {
         var window = _fx.Window<VWindow_base>("Popup", buttons: 3);
