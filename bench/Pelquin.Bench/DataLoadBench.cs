@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Vorn;
 using Vorn.Pelquin;
 using Vorn.Platform;
@@ -37,11 +38,12 @@ public sealed class DataLoadBench : IBenchmark
         {
             var shipped = Measure(() => File.ReadAllBytes(path));
             Report($"shipped asset {path} ({new FileInfo(path).Length} bytes)", shipped);
+            ReportPhases(() => File.ReadAllBytes(path));
 
             var full = FullSizeAsset();
             var fullTimes = Measure(() => full);
             Report($"full-size tables in memory ({full.Length} bytes)", fullTimes);
-            ReportDecoderOnly(full);
+            ReportPhases(() => full);
             return 0;
         }
         finally
@@ -50,8 +52,10 @@ public sealed class DataLoadBench : IBenchmark
         }
     }
 
-    private static double[] Measure(Func<byte[]> bytes)
+    private static (double[] Times, int LogLines) Measure(Func<byte[]> bytes)
     {
+        var lines = new CountingSink();
+        DebugLog.SetSinks(lines);
         var times = new double[Runs + 1];
         for (var i = 0; i < times.Length; i++)
         {
@@ -67,34 +71,86 @@ public sealed class DataLoadBench : IBenchmark
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
 
-        return times;
+        DebugLog.SetSinks();
+        return (times, lines.Count / times.Length);
     }
 
-    private static void Report(string what, double[] times)
+    private static void Report(string what, (double[] Times, int LogLines) measured)
     {
+        var times = measured.Times;
         var runs = times[1..].Order().ToArray();
         var median = (runs[(runs.Length - 1) / 2] + runs[runs.Length / 2]) / 2;
         var counts = string.Join(", ", Enumerable.Range(0, (int)eDataInfoType.Max).Select(i => $"{(eDataInfoType)i} {FtDataInfoManager.GetDataInfoCount((eDataInfoType)i)}"));
         Console.WriteLine($"data load {what}");
         Console.WriteLine($"  tables: {counts}");
         Console.WriteLine($"  first run {times[0]:F2} ms, median of {Runs} runs {median:F2} ms, fastest {runs[0]:F2} ms, slowest {runs[^1]:F2} ms (goal < {GoalMs} ms: {(median < GoalMs ? "met" : "missed")})");
+        Console.WriteLine($"  runs (ms): {string.Join(" ", times.Select(t => t.ToString("F1", CultureInfo.InvariantCulture)))}; each load writes {measured.LogLines} log lines");
     }
 
-    // The share of the time the format decoder itself takes, before the records are mapped.
-    private static void ReportDecoderOnly(byte[] bytes)
+    // Where the time goes: each phase of the load timed on its own (median of the runs, in ms). The walk is
+    // the decode into typed tables less the format decoder alone.
+    private static void ReportPhases(Func<byte[]> read)
     {
         var options = new System.Formats.Nrbf.PayloadOptions { TypeNameParseOptions = new() { MaxNodes = 64 } };
-        var times = new double[Runs];
-        for (var i = 0; i < Runs; i++)
+        var phases = new[] { "read", "decode", "decode+walk", "hand-over+OnLoad", "check" };
+        var times = new double[phases.Length][];
+        for (var p = 0; p < phases.Length; p++)
         {
-            GC.Collect();
-            var clock = Stopwatch.StartNew();
-            System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes), options);
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            times[p] = new double[Runs];
         }
 
-        Array.Sort(times);
-        Console.WriteLine($"  of which the MS-NRBF decoder alone: median {(times[(Runs - 1) / 2] + times[Runs / 2]) / 2:F2} ms");
+        for (var i = 0; i < Runs; i++)
+        {
+
+            FtDataInfoManager.Instance?.Clear();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+
+            var clock = Stopwatch.StartNew();
+            var bytes = read();
+            times[0][i] = Lap(clock);
+
+            System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes), options);
+            times[1][i] = Lap(clock);
+
+            var current = new FtDataInfoManager();
+            clock.Restart();
+            var decoded = VUtil.DeserializeBinary<VDataInfoManager>(bytes, "the binary data");
+            times[2][i] = Lap(clock);
+
+            current.CloneDataInfos(decoded);
+            decoded.OnLoad();
+            times[3][i] = Lap(clock);
+
+            current.CheckDataValidity();
+            times[4][i] = Lap(clock);
+        }
+
+        var medians = times.Select(Median).ToArray();
+        Console.WriteLine(
+            $"  phases (median ms): read {medians[0]:F2}, decode {medians[1]:F2}, walk {medians[2] - medians[1]:F2}, " +
+            $"hand-over+OnLoad {medians[3]:F2}, check {medians[4]:F2}");
+
+        static double Lap(Stopwatch clock)
+        {
+            var ms = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            return ms;
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private sealed class CountingSink : ILogSink
+    {
+        public int Count;
+
+        public void Write(LogLevel level, string message) => Count++;
     }
 
     private static string? FindShippedAsset()

@@ -9,17 +9,17 @@ public sealed class VDataField
     /// <summary>Column value of a field that is never read from the workbook.</summary>
     public const int NoColumn = -1;
 
-    private readonly Func<object, object?> _get;
-    private readonly Action<object, object?> _set;
+    private readonly VDataAccess _access;
     private VDataKind? _kind;
+    private Type? _elementType;
+    private Dictionary<int, object>? _enumMembers;
 
-    private VDataField(string name, int column, Type fieldType, Func<object, object?> get, Action<object, object?> set)
+    private VDataField(string name, int column, Type fieldType, VDataAccess access)
     {
         Name = name;
         Column = column;
         FieldType = fieldType;
-        _get = get;
-        _set = set;
+        _access = access;
     }
 
     public string Name { get; }
@@ -33,36 +33,27 @@ public sealed class VDataField
     /// <summary>The shape of the field in the stored forms (worked out once).</summary>
     internal VDataKind Kind => _kind ??= VDataKinds.Of(FieldType);
 
-    public object? GetValue(object owner) => _get(owner);
+    /// <summary>The element type of an array or list field, the value type of a table field (worked out once).</summary>
+    internal Type ElementType => _elementType ??= VDataKinds.ElementOf(FieldType);
+
+    /// <summary>The members of an enumeration field by their number, boxed (worked out once).</summary>
+    internal Dictionary<int, object> EnumMembers => _enumMembers ??= VDataKinds.EnumMembers(FieldType);
+
+    /// <summary>The typed getter and setter.</summary>
+    internal VDataAccess Access => _access;
+
+    public object? GetValue(object owner) => _access.Get(owner);
 
     /// <summary>Stores a value; a null for a value-type field, or a value of another type, is refused.</summary>
-    public void SetValue(object owner, object? value) => _set(owner, value);
+    public void SetValue(object owner, object? value) => _access.Set(owner, value);
 
     /// <summary>A field read from the workbook at <paramref name="column"/>.</summary>
     public static VDataField Of<TOwner, TValue>(string name, int column, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
         where TOwner : class
     {
-        return new VDataField(
-            name,
-            column,
-            typeof(TValue),
-            owner => get((TOwner)owner),
-            (owner, value) =>
-            {
-                if (value is TValue typed)
-                {
-                    set((TOwner)owner, typed);
-                }
-                else if (value is null && default(TValue) is null)
-                {
-                    set((TOwner)owner, default!);
-                }
-                else
-                {
-                    throw new InvalidCastException(
-                        $"field {typeof(TOwner).Name}.{name} of type {typeof(TValue).Name} cannot hold {value?.GetType().Name ?? "null"}");
-                }
-            });
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        return new VDataField(name, column, typeof(TValue), new VDataAccess<TOwner, TValue>(name, get, set));
     }
 
     /// <summary>A stored field that is not read from the workbook (computed fields, caches).</summary>

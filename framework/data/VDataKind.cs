@@ -134,6 +134,35 @@ internal static class VDataKinds
             && type.GetGenericArguments()[0] == typeof(int)
             && typeof(VNetData).IsAssignableFrom(type.GetGenericArguments()[1]);
 
+    /// <summary>The element type of an array or list, the value type of a dictionary; the type itself otherwise.</summary>
+    public static Type ElementOf(Type type)
+    {
+        if (type.IsArray)
+        {
+            return type.GetElementType()!;
+        }
+
+        if (type.IsGenericType)
+        {
+            var arguments = type.GetGenericArguments();
+            return arguments[^1];
+        }
+
+        return type;
+    }
+
+    /// <summary>The members of an enumeration by their number (the first member of a number wins), boxed.</summary>
+    public static Dictionary<int, object> EnumMembers(Type type)
+    {
+        var map = new Dictionary<int, object>();
+        foreach (var member in Enum.GetValues(type))
+        {
+            map.TryAdd(Convert.ToInt32(member, System.Globalization.CultureInfo.InvariantCulture), member);
+        }
+
+        return map;
+    }
+
     /// <summary>Member names of the small value types.</summary>
     public static string[] VectorMembers(VDataKind kind) => kind switch
     {

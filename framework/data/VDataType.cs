@@ -28,6 +28,8 @@ public sealed class VDataType
         }
 
         ColumnFields = [.. fields.Where(f => f.HasColumn)];
+        FieldArray = [.. fields];
+        Name = type.Name;
     }
 
     public Type Type { get; }
@@ -37,6 +39,12 @@ public sealed class VDataType
 
     /// <summary>Every stored field in the order it is written.</summary>
     public IReadOnlyList<VDataField> Fields { get; }
+
+    /// <summary>The same fields as an array, for the decoding loops.</summary>
+    internal VDataField[] FieldArray { get; }
+
+    /// <summary>The class name without namespace, as messages show it.</summary>
+    internal string Name { get; }
 
     /// <summary>The fields that come from a workbook column.</summary>
     public IReadOnlyList<VDataField> ColumnFields { get; }

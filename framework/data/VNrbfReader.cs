@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Formats.Nrbf;
+using System.Numerics;
 using System.Reflection.Metadata;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vorn;
 
@@ -10,6 +13,12 @@ namespace Vorn;
 /// class named by the stream is looked up in that registry and created from its table; any other type,
 /// a missing or unexpected member, a value of the wrong kind or an unusable value is a decoding error.
 /// </summary>
+/// <remarks>
+/// Records of one class share one type name and one member list in the decoded stream. What is checked
+/// about those (which stored type the name means, that the members are exactly the type's fields, that a
+/// generic name is the expected list or table) is checked once per name and member list; every value of
+/// every record is still checked.
+/// </remarks>
 internal sealed class VNrbfReader
 {
     private static readonly PayloadOptions s_options = new()
@@ -23,11 +32,21 @@ internal sealed class VNrbfReader
 
     private readonly string _source;
     private int _depth;
-    private readonly Dictionary<SerializationRecordId, object> _objects = [];
+    private readonly Dictionary<SerializationRecordId, object> _objects;
 
-    private VNrbfReader(string source)
+    // The stored type each class name of the stream stands for, by the name's identity.
+    private readonly Dictionary<TypeName, Shape> _shapes = new(ReferenceEqualityComparer.Instance);
+    private Shape? _lastShape;
+
+    // Type names already found to name a given type (enumerations, small value types, lists, tables),
+    // and pair type names already found to be pairs of a key and a given record type; by identity.
+    private readonly Dictionary<TypeName, Type> _matched = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TypeName, Type> _pairs = new(ReferenceEqualityComparer.Instance);
+
+    private VNrbfReader(string source, int records)
     {
         _source = source;
+        _objects = new Dictionary<SerializationRecordId, object>(records);
     }
 
     /// <summary>Decodes the stream; the root must be of <paramref name="rootType"/>.</summary>
@@ -48,14 +67,15 @@ internal sealed class VNrbfReader
                 throw new VDataException($"{source}: not a binary data stream (the MS-NRBF header is missing)");
             }
 
-            var root = NrbfDecoder.Decode(stream, s_options, leaveOpen: true);
+            var root = NrbfDecoder.Decode(stream, out var records, s_options, leaveOpen: true);
             if (root is not ClassRecord rootRecord)
             {
                 throw new VDataException($"{source}: the root is a {root.RecordType} record, not an object");
             }
 
-            var reader = new VNrbfReader(source);
-            return reader.ReadRecord(rootRecord, rootType, "root");
+            // About one record in three is an object of a stored type.
+            var reader = new VNrbfReader(source, records.Count / 3);
+            return reader.ReadRecord(rootRecord, rootType, Where.Root);
         }
         catch (VDataException)
         {
@@ -67,48 +87,84 @@ internal sealed class VNrbfReader
         }
     }
 
+    // A class name of the stream and the stored type it stands for.
+    private sealed class Shape(TypeName name, VDataType table)
+    {
+        public TypeName Name { get; } = name;
+
+        public VDataType Table { get; } = table;
+
+        // The last declared type the stored type was found to fit.
+        public Type? Fits { get; set; }
+
+        // The member list found to hold exactly the stored type's fields.
+        public object? CheckedMembers { get; set; }
+    }
+
+    /// <summary>Where a value stands, for messages; the text is made only when a message needs it.</summary>
+    internal readonly record struct Where(string Owner, string? Member, int? Key = null)
+    {
+        public static readonly Where Root = new("root", null);
+
+        public override string ToString()
+        {
+            var at = Member is null ? Owner : $"{Owner}.{Member}";
+            return Key is { } key ? $"{at}[{key}]" : at;
+        }
+    }
+
+    private VDataException Fault(Where where, string what) => Fault(where.ToString(), what);
+
     private VDataException Fault(string where, string what) => new($"{_source}: {what} (at {where})");
 
-    private object ReadRecord(ClassRecord record, Type declared, string where)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private object ReadRecord(ClassRecord record, Type declared, Where where)
     {
-        if (_objects.TryGetValue(record.Id, out var known))
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, record.Id, out var seen);
+        if (seen)
         {
+            var known = slot!;
             return declared.IsInstanceOfType(known)
                 ? known
                 : throw Fault(where, $"a {known.GetType().Name} stands where a {declared.Name} is expected");
         }
 
-        var typeName = record.TypeName.FullName;
-        var table = VDataTypes.Find(typeName)
-            ?? throw Fault(where, $"the stream names the type '{typeName}', which is not a stored type");
-        if (!declared.IsAssignableFrom(table.Type))
-        {
-            throw Fault(where, $"a {table.Type.Name} stands where a {declared.Name} is expected");
-        }
-
+        var shape = ShapeOf(record, declared, where);
+        var table = shape.Table;
         if (++_depth > MaxDepth)
         {
             throw Fault(where, $"records are nested more than {MaxDepth} deep");
         }
 
         var instance = table.CreateInstance();
-        _objects[record.Id] = instance;
-        foreach (var field in table.Fields)
+
+        // Nothing has touched the map since the slot was taken.
+        slot = instance;
+
+        var members = record.MemberNames;
+        var membersChecked = ReferenceEquals(shape.CheckedMembers, members);
+        var fields = table.FieldArray;
+        foreach (var field in fields)
         {
-            var at = new Where(table.Type.Name, field.Name);
-            if (!record.HasMember(field.Name))
+            var at = new Where(table.Name, field.Name);
+            if (!membersChecked && !record.HasMember(field.Name))
             {
-                throw Fault(at.ToString(), "the member is missing");
+                throw Fault(at, "the member is missing");
             }
 
-            field.SetValue(instance, ReadMember(record, field.Name, field.FieldType, field.Kind, at));
+            field.Access.Read(this, record, instance, field, at);
         }
 
         // Every member was taken by a field: a stream with more members is not of this type.
-        if (record.MemberNames.Count() != table.Fields.Count)
+        if (!membersChecked)
         {
-            var unexpected = record.MemberNames.Where(n => table.FindField(n) is null).Order(StringComparer.Ordinal);
-            throw Fault(where, $"{table.Type.Name} has no member {string.Join(", ", unexpected)}");
+            if (members.Count() != fields.Length)
+            {
+                var unexpected = members.Where(n => table.FindField(n) is null).Order(StringComparer.Ordinal);
+                throw Fault(where, $"{table.Name} has no member {string.Join(", ", unexpected)}");
+            }
+
+            shape.CheckedMembers = members;
         }
 
         try
@@ -124,16 +180,90 @@ internal sealed class VNrbfReader
         return instance;
     }
 
-    // Where a value stands, for messages; the text is made only when a message needs it.
-    private readonly record struct Where(string Owner, string Member, int? Key = null)
+    // The stored type a record's class name stands for, which must fit where the record stands.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Shape ShapeOf(ClassRecord record, Type declared, Where where)
     {
-        public override string ToString() => Key is { } key ? $"{Owner}.{Member}[{key}]" : $"{Owner}.{Member}";
+        var name = record.TypeName;
+        var shape = _lastShape;
+        if (shape is null || !ReferenceEquals(shape.Name, name))
+        {
+            if (!_shapes.TryGetValue(name, out shape))
+            {
+                var typeName = name.FullName;
+                var table = VDataTypes.Find(typeName)
+                    ?? throw Fault(where, $"the stream names the type '{typeName}', which is not a stored type");
+                shape = new Shape(name, table);
+                _shapes.Add(name, shape);
+            }
+
+            _lastShape = shape;
+        }
+
+        if (!ReferenceEquals(shape.Fits, declared))
+        {
+            if (!declared.IsAssignableFrom(shape.Table.Type))
+            {
+                throw Fault(where, $"a {shape.Table.Name} stands where a {declared.Name} is expected");
+            }
+
+            shape.Fits = declared;
+        }
+
+        return shape;
     }
 
-    private VDataException Fault(Where where, string what) => Fault(where.ToString(), what);
-
-    private object? ReadMember(ClassRecord record, string name, Type type, VDataKind kind, Where where)
+    /// <summary>
+    /// A field's member of a record as the field's type: plain numbers and texts directly, every other
+    /// shape through <see cref="ReadMember"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal T ReadValue<T>(ClassRecord record, VDataField field, Where where)
     {
+        if (typeof(T) == typeof(int))
+        {
+            var raw = record.GetRawValue(field.Name);
+            return raw is not null && raw.GetType() == typeof(int) ? (T)raw : throw Fault(where, "the member is not a Int32");
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var raw = record.GetRawValue(field.Name);
+            if (raw is null || raw.GetType() != typeof(float))
+            {
+                throw Fault(where, "the member is not a Single");
+            }
+
+            var value = (float)raw;
+            return float.IsFinite(value) ? (T)raw : throw Fault(where, "the number is not finite");
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var raw = record.GetRawValue(field.Name);
+            return raw is not null && raw.GetType() == typeof(bool) ? (T)raw : throw Fault(where, "the member is not a Boolean");
+        }
+
+        if (typeof(T) == typeof(string))
+        {
+            return record.GetRawValue(field.Name) switch
+            {
+                null => default!,
+                string s => (T)(object)s,
+                _ => throw Fault(where, "the member is not a text"),
+            };
+        }
+
+        // The reader gives each shape as the field's type; a null only for a reference type.
+        return (T)ReadMember(record, field, where)!;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private object? ReadMember(ClassRecord record, VDataField field, Where where)
+    {
+        var name = field.Name;
+        var type = field.FieldType;
+        var kind = field.Kind;
         switch (kind)
         {
             case VDataKind.Primitive:
@@ -148,25 +278,24 @@ internal sealed class VNrbfReader
             case VDataKind.Enum:
                 {
                     var r = record.GetClassRecord(name) ?? throw Fault(where, "the enumeration value is missing");
-                    if (r.TypeName.FullName != type.FullName)
-                    {
-                        throw Fault(where, $"'{r.TypeName.FullName}' is not {type.FullName}");
-                    }
-
+                    CheckName(r.TypeName, type, where);
                     var value = r.GetInt32("value__");
-                    return EnumValue(type, value) ?? throw Fault(where, $"{value} is not a member of {type.Name}");
+                    return field.EnumMembers.GetValueOrDefault(value) ?? throw Fault(where, $"{value} is not a member of {type.Name}");
                 }
 
             case VDataKind.Vector2 or VDataKind.Vector3 or VDataKind.Quaternion:
                 {
                     var r = record.GetClassRecord(name) ?? throw Fault(where, "the value is missing");
-                    if (r.TypeName.FullName != type.FullName)
+                    CheckName(r.TypeName, type, where);
+                    var x = Finite(r.GetSingle("x"), where);
+                    var y = Finite(r.GetSingle("y"), where);
+                    if (kind == VDataKind.Vector2)
                     {
-                        throw Fault(where, $"'{r.TypeName.FullName}' is not {type.FullName}");
+                        return new Vector2(x, y);
                     }
 
-                    var values = VDataKinds.VectorMembers(kind).Select(m => CheckFinite(r.GetSingle(m), where)).ToArray();
-                    return VDataKinds.MakeVector(kind, values);
+                    var z = Finite(r.GetSingle("z"), where);
+                    return kind == VDataKind.Vector3 ? new Vector3(x, y, z) : new Quaternion(x, y, z, Finite(r.GetSingle("w"), where));
                 }
         }
 
@@ -180,14 +309,14 @@ internal sealed class VNrbfReader
         {
             case VDataKind.PrimitiveArray:
             case VDataKind.StringArray:
-                return raw is ArrayRecord array ? CheckedArray(array, type, where.ToString()) : throw Fault(where, "the member is not an array");
+                return raw is ArrayRecord array ? CheckedArray(array, type, where) : throw Fault(where, "the member is not an array");
             case VDataKind.PrimitiveList:
             case VDataKind.StringList:
-                return ReadList(AsClass(raw, where), type, where.ToString());
+                return ReadList(AsClass(raw, where), type, field.ElementType, where);
             case VDataKind.Record:
-                return ReadRecord(AsClass(raw, where), type, where.ToString());
+                return ReadRecord(AsClass(raw, where), type, where);
             case VDataKind.RecordDictionary:
-                return ReadDictionary(AsClass(raw, where), type, where.ToString());
+                return ReadDictionary(AsClass(raw, where), type, field.ElementType, where);
             case VDataKind.RecordDictionaryArray:
                 {
                     if (raw is not SZArrayRecord<SerializationRecord> slots)
@@ -195,14 +324,15 @@ internal sealed class VNrbfReader
                         throw Fault(where, "the member is not an array of tables");
                     }
 
-                    var elementType = type.GetElementType()!;
+                    var tableType = field.ElementType;
+                    var valueType = VDataKinds.ElementOf(tableType);
                     var items = slots.GetArray();
-                    var result = Array.CreateInstance(elementType, items.Length);
+                    var result = Array.CreateInstance(tableType, items.Length);
                     for (var i = 0; i < items.Length; i++)
                     {
-                        if (items[i] is not null)
+                        if (items[i] is { } item)
                         {
-                            result.SetValue(ReadDictionary(AsClass(items[i]!, where), elementType, where with { Key = i }), i);
+                            result.SetValue(ReadDictionary(AsClass(item, where), tableType, valueType, where with { Key = i }), i);
                         }
                     }
 
@@ -217,27 +347,29 @@ internal sealed class VNrbfReader
     private ClassRecord AsClass(SerializationRecord record, Where where)
         => record as ClassRecord ?? throw Fault(where, $"a {record.RecordType} record stands where an object is expected");
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<int, object>> s_enumValues = new();
-
-    // The boxed member of an enumeration for a number, or none when no member has it.
-    private static object? EnumValue(Type type, int value)
+    // A record's class must be the expected one (enumerations and the small value types).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CheckName(TypeName name, Type type, Where where)
     {
-        var members = s_enumValues.GetOrAdd(type, static t =>
+        if (Matched(name, type))
         {
-            var map = new Dictionary<int, object>();
-            foreach (var member in Enum.GetValues(t))
-            {
-                map.TryAdd(Convert.ToInt32(member, System.Globalization.CultureInfo.InvariantCulture), member);
-            }
+            return;
+        }
 
-            return map;
-        });
-        return members.GetValueOrDefault(value);
+        if (name.FullName != type.FullName)
+        {
+            throw Fault(where, $"'{name.FullName}' is not {type.FullName}");
+        }
+
+        _matched[name] = type;
     }
 
+    private bool Matched(TypeName name, Type type) => _matched.TryGetValue(name, out var known) && known == type;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object ReadPrimitive(ClassRecord record, string name, Type type, Where where)
     {
-        object? value = record.GetRawValue(name);
+        var value = record.GetRawValue(name);
         if (value is null || value.GetType() != type)
         {
             throw Fault(where, $"the member is not a {type.Name}");
@@ -245,16 +377,16 @@ internal sealed class VNrbfReader
 
         return value switch
         {
-            float f => CheckFinite(f, where),
+            float f when !float.IsFinite(f) => throw Fault(where, "the number is not finite"),
             double d when !double.IsFinite(d) => throw Fault(where, "the number is not finite"),
             _ => value,
         };
     }
 
-    private float CheckFinite(float value, Where where)
+    private float Finite(float value, Where where)
         => float.IsFinite(value) ? value : throw Fault(where, "the number is not finite");
 
-    private Array CheckedArray(ArrayRecord array, Type type, string where)
+    private Array CheckedArray(ArrayRecord array, Type type, Where where)
     {
         if (array.Rank != 1)
         {
@@ -262,20 +394,31 @@ internal sealed class VNrbfReader
         }
 
         var result = array.GetArray(type, allowNulls: true);
-        if (result is float[] floats && floats.Any(f => !float.IsFinite(f)))
+        if (result is float[] floats)
         {
-            throw Fault(where, "the array holds a number that is not finite");
+            foreach (var f in floats)
+            {
+                if (!float.IsFinite(f))
+                {
+                    throw Fault(where, "the array holds a number that is not finite");
+                }
+            }
         }
 
         return result;
     }
 
-    private IList ReadList(ClassRecord record, Type type, string where)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private IList ReadList(ClassRecord record, Type type, Type element, Where where)
     {
-        var element = type.GetGenericArguments()[0];
-        if (!IsGeneric(record.TypeName, VNrbfNames.ListDefinition, element.FullName!))
+        if (!Matched(record.TypeName, type))
         {
-            throw Fault(where, $"'{record.TypeName.FullName}' is not a list of {element.Name}");
+            if (!IsGeneric(record.TypeName, VNrbfNames.ListDefinition, element.FullName!))
+            {
+                throw Fault(where, $"'{record.TypeName.FullName}' is not a list of {element.Name}");
+            }
+
+            _matched[record.TypeName] = type;
         }
 
         var size = record.GetInt32("_size");
@@ -310,7 +453,7 @@ internal sealed class VNrbfReader
         return list;
     }
 
-    private void CheckSize(int size, int length, string where)
+    private void CheckSize(int size, int length, Where where)
     {
         if (size < 0 || size > length)
         {
@@ -318,20 +461,23 @@ internal sealed class VNrbfReader
         }
     }
 
-    private IDictionary ReadDictionary(ClassRecord record, Type type, Where where) => ReadDictionary(record, type, where.ToString());
-
-    private IDictionary ReadDictionary(ClassRecord record, Type type, string where)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private IDictionary ReadDictionary(ClassRecord record, Type type, Type valueType, Where where)
     {
-        var valueType = type.GetGenericArguments()[1];
-        if (!IsGeneric(record.TypeName, VNrbfNames.DictionaryDefinition, "System.Int32", valueType.FullName!))
+        if (!Matched(record.TypeName, type))
         {
-            throw Fault(where, $"'{record.TypeName.FullName}' is not a table of {valueType.Name}");
+            if (!IsGeneric(record.TypeName, VNrbfNames.DictionaryDefinition, "System.Int32", valueType.FullName!))
+            {
+                throw Fault(where, $"'{record.TypeName.FullName}' is not a table of {valueType.Name}");
+            }
+
+            _matched[record.TypeName] = type;
         }
 
-        var dictionary = (IDictionary)Activator.CreateInstance(type)!;
+        var filler = TableFiller.For(valueType);
         if (!record.HasMember("KeyValuePairs"))
         {
-            return dictionary;
+            return filler.Empty();
         }
 
         if (record.GetArrayRecord("KeyValuePairs") is not SZArrayRecord<SerializationRecord> pairs)
@@ -339,37 +485,69 @@ internal sealed class VNrbfReader
             throw Fault(where, "the table's pairs are not an array");
         }
 
-        TypeName? checkedPair = null;
-        foreach (var slot in pairs.GetArray())
+        return filler.Fill(this, pairs.GetArray(), valueType, where);
+    }
+
+    // One key and record pair of a table, checked; the record is read and returned.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private object ReadPair(SerializationRecord? slot, Type valueType, Where where, out int key)
+    {
+        if (slot is not ClassRecord pair)
         {
-            if (slot is not ClassRecord pair)
+            throw Fault(where, "a table entry is not a key and record pair");
+        }
+
+        // Pairs of one table share their type name: check it once.
+        if (!(_pairs.TryGetValue(pair.TypeName, out var known) && known == valueType))
+        {
+            if (!IsGeneric(pair.TypeName, VNrbfNames.KeyValuePairDefinition, "System.Int32", valueType.FullName!))
             {
                 throw Fault(where, "a table entry is not a key and record pair");
             }
 
-            // Pairs of one table share their type name: check it once.
-            if (!ReferenceEquals(pair.TypeName, checkedPair))
-            {
-                if (!IsGeneric(pair.TypeName, VNrbfNames.KeyValuePairDefinition, "System.Int32", valueType.FullName!))
-                {
-                    throw Fault(where, "a table entry is not a key and record pair");
-                }
-
-                checkedPair = pair.TypeName;
-            }
-
-            var key = pair.GetInt32("key");
-            var valueRecord = pair.GetClassRecord("value") ?? throw Fault($"{where}[{key}]", "the record is missing");
-            var value = ReadRecord(valueRecord, valueType, where);
-            if (dictionary.Contains(key))
-            {
-                throw Fault(where, $"the key {key} appears twice");
-            }
-
-            dictionary.Add(key, value);
+            _pairs[pair.TypeName] = valueType;
         }
 
-        return dictionary;
+        key = pair.GetInt32("key");
+        var valueRecord = pair.GetClassRecord("value") ?? throw Fault($"{where}[{key}]", "the record is missing");
+        return ReadRecord(valueRecord, valueType, where);
+    }
+
+    // Makes and fills the dictionaries of one record type without boxing their keys.
+    private abstract class TableFiller
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TableFiller> s_fillers = new();
+
+        // Only record types of the stored field tables get here, never a type named by a stream.
+        public static TableFiller For(Type valueType)
+            => s_fillers.GetOrAdd(valueType, static t => (TableFiller)Activator.CreateInstance(typeof(TableFiller<>).MakeGenericType(t))!);
+
+        public abstract IDictionary Empty();
+
+        public abstract IDictionary Fill(VNrbfReader reader, SerializationRecord?[] pairs, Type valueType, Where where);
+    }
+
+    private sealed class TableFiller<TValue> : TableFiller
+        where TValue : class
+    {
+        public override IDictionary Empty() => new Dictionary<int, TValue>();
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override IDictionary Fill(VNrbfReader reader, SerializationRecord?[] pairs, Type valueType, Where where)
+        {
+            var dictionary = new Dictionary<int, TValue>(pairs.Length);
+            foreach (var slot in pairs)
+            {
+                // The record was read for this value type, so it is one.
+                var value = (TValue)reader.ReadPair(slot, valueType, where, out var key);
+                if (!dictionary.TryAdd(key, value))
+                {
+                    throw reader.Fault(where, $"the key {key} appears twice");
+                }
+            }
+
+            return dictionary;
+        }
     }
 
     private static bool IsGeneric(TypeName name, string definition, params string[] arguments)

@@ -148,12 +148,23 @@ public sealed class FtDataInfoManager : VDataInfoManager
     public void CheckDataValidity()
     {
         var waves = _allDatas[(int)eDataInfoType.StageAttacker];
-        RemoveKeys(waves, [.. waves.Values.Cast<FtDataInfo_StageAttacker>().Where(w => w.AttackerType == 0).Select(w => w.Key)]);
+        var empty = new List<int>();
+        foreach (var record in waves.Values)
+        {
+            var wave = (FtDataInfo_StageAttacker)record;
+            if (wave.AttackerType == 0)
+            {
+                empty.Add(wave.Key);
+            }
+        }
+
+        RemoveKeys(waves, empty);
 
         var quests = _allDatas[(int)eDataInfoType.QuestTable];
         var unusable = new List<int>();
-        foreach (var quest in quests.Values.Cast<FtDataInfo_QuestTable>())
+        foreach (var record in quests.Values)
         {
+            var quest = (FtDataInfo_QuestTable)record;
             quest.DataVerification();
             if (!quest.QuestDataValidity)
             {

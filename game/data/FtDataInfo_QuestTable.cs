@@ -91,13 +91,10 @@ public sealed class FtDataInfo_QuestTable : FtDataInfo
         }
 
         ProblemItems.Clear();
-        foreach (var choice in new[] { Param1, Param2, Param3, Param4 })
-        {
-            if (!string.IsNullOrEmpty(choice))
-            {
-                ProblemItems.Add(choice);
-            }
-        }
+        AddChoice(Param1);
+        AddChoice(Param2);
+        AddChoice(Param3);
+        AddChoice(Param4);
 
         QuestDataValidity = ProblemItems.Count > 0 && QuestType switch
         {
@@ -109,6 +106,14 @@ public sealed class FtDataInfo_QuestTable : FtDataInfo
         if (!QuestDataValidity)
         {
             VLogger.ColorWrite(eLogColor.RED, "문제있음[{0}]  - [{1}학년]-[{2}]내부키값", QuestType, Grade, InnerKey);
+        }
+    }
+
+    private void AddChoice(string choice)
+    {
+        if (!string.IsNullOrEmpty(choice))
+        {
+            ProblemItems.Add(choice);
         }
     }
 }
