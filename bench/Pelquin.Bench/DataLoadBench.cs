@@ -16,6 +16,7 @@ public sealed class DataLoadBench : IBenchmark
 {
     private const int Runs = 20;
     private const double GoalMs = 30;
+    private const int WarmUpLoads = 300;
 
     public string Name => "data";
 
@@ -38,12 +39,23 @@ public sealed class DataLoadBench : IBenchmark
         {
             var shipped = Measure(() => File.ReadAllBytes(path));
             Report($"shipped asset {path} ({new FileInfo(path).Length} bytes)", shipped);
-            ReportPhases(() => File.ReadAllBytes(path));
+            ReportPhases("phases", () => File.ReadAllBytes(path));
 
             var full = FullSizeAsset();
             var fullTimes = Measure(() => full);
             Report($"full-size tables in memory ({full.Length} bytes)", fullTimes);
-            ReportPhases(() => full);
+            ReportPhases("phases", () => full);
+
+            // The same once the runtime has compiled the load code with full optimisation: what the code
+            // itself costs, apart from how far compilation has got (which sets the figures above).
+            for (var i = 0; i < WarmUpLoads; i++)
+            {
+                VUtil.DeserializeBinary<VDataInfoManager>(i % 2 == 0 ? full : File.ReadAllBytes(path), "the binary data");
+            }
+
+            Console.WriteLine($"after {WarmUpLoads} more loads:");
+            ReportPhases("shipped asset, phases", () => File.ReadAllBytes(path));
+            ReportPhases("full-size tables, phases", () => full);
             return 0;
         }
         finally
@@ -52,11 +64,16 @@ public sealed class DataLoadBench : IBenchmark
         }
     }
 
-    private static (double[] Times, int LogLines) Measure(Func<byte[]> bytes)
+    private readonly record struct Measured(double[] Times, int LogLines, long AllocatedBytes, double Collections, double FirstRunJitMs, long FirstRunJitMethods);
+
+    private static Measured Measure(Func<byte[]> bytes)
     {
         var lines = new CountingSink();
         DebugLog.SetSinks(lines);
         var times = new double[Runs + 1];
+        long allocatedTotal = 0;
+        var collectionsTotal = 0;
+        var firstJit = (Ms: 0.0, Methods: 0L);
         for (var i = 0; i < times.Length; i++)
         {
             // Each run starts from a collected heap, as the game's one load at start-up does.
@@ -64,18 +81,28 @@ public sealed class DataLoadBench : IBenchmark
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             var clock = Stopwatch.StartNew();
             new FtDataInfoManager();
             FtDataInfoManager.LoadAll(bytes());
             FtDataInfoManager.Instance!.CheckDataValidity();
             times[i] = clock.Elapsed.TotalMilliseconds;
+            allocatedTotal += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            collectionsTotal += GC.CollectionCount(0) - collections;
+            if (i == 0)
+            {
+                firstJit = ((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
+            }
         }
 
         DebugLog.SetSinks();
-        return (times, lines.Count / times.Length);
+        return new(times, lines.Count / times.Length, allocatedTotal / times.Length, (double)collectionsTotal / times.Length, firstJit.Ms, firstJit.Methods);
     }
 
-    private static void Report(string what, (double[] Times, int LogLines) measured)
+    private static void Report(string what, Measured measured)
     {
         var times = measured.Times;
         var runs = times[1..].Order().ToArray();
@@ -84,12 +111,14 @@ public sealed class DataLoadBench : IBenchmark
         Console.WriteLine($"data load {what}");
         Console.WriteLine($"  tables: {counts}");
         Console.WriteLine($"  first run {times[0]:F2} ms, median of {Runs} runs {median:F2} ms, fastest {runs[0]:F2} ms, slowest {runs[^1]:F2} ms (goal < {GoalMs} ms: {(median < GoalMs ? "met" : "missed")})");
-        Console.WriteLine($"  runs (ms): {string.Join(" ", times.Select(t => t.ToString("F1", CultureInfo.InvariantCulture)))}; each load writes {measured.LogLines} log lines");
+        Console.WriteLine($"  runs (ms): {string.Join(" ", times.Select(t => t.ToString("F1", CultureInfo.InvariantCulture)))}");
+        Console.WriteLine($"  the first run compiled {measured.FirstRunJitMethods} methods on the loading thread in {measured.FirstRunJitMs:F1} ms");
+        Console.WriteLine($"  each load allocates {measured.AllocatedBytes / 1024.0 / 1024.0:F1} MB, collects gen0 {measured.Collections:F1} times and writes {measured.LogLines} log lines");
     }
 
     // Where the time goes: each phase of the load timed on its own (median of the runs, in ms). The walk is
     // the decode into typed tables less the format decoder alone.
-    private static void ReportPhases(Func<byte[]> read)
+    private static void ReportPhases(string label, Func<byte[]> read)
     {
         var options = new System.Formats.Nrbf.PayloadOptions { TypeNameParseOptions = new() { MaxNodes = 64 } };
         var phases = new[] { "read", "decode", "decode+walk", "hand-over+OnLoad", "check" };
@@ -101,7 +130,6 @@ public sealed class DataLoadBench : IBenchmark
 
         for (var i = 0; i < Runs; i++)
         {
-
             FtDataInfoManager.Instance?.Clear();
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -129,7 +157,7 @@ public sealed class DataLoadBench : IBenchmark
 
         var medians = times.Select(Median).ToArray();
         Console.WriteLine(
-            $"  phases (median ms): read {medians[0]:F2}, decode {medians[1]:F2}, walk {medians[2] - medians[1]:F2}, " +
+            $"  {label} (median ms): read {medians[0]:F2}, decode {medians[1]:F2}, walk {medians[2] - medians[1]:F2}, " +
             $"hand-over+OnLoad {medians[3]:F2}, check {medians[4]:F2}");
 
         static double Lap(Stopwatch clock)

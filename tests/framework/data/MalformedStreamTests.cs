@@ -71,6 +71,25 @@ public class MalformedStreamTests
         Assert.Equal(49f, read.Table[49].Rate);
     }
 
+    [Fact]
+    public void ASecondClassOfTheSameNameWithOtherMembersIsCheckedToo()
+    {
+        // The stream defines the class twice, the second time with a member more: its records are not
+        // of the stored type although earlier records of that name were.
+        VDataTypes.EnsureRegistered(typeof(ShapeTarget));
+        var holder = new ShapeHolder();
+        holder.Items[1] = new ShapeTarget { Id = 1 };
+        holder.Items[2] = new ShapeTarget { Id = 2 };
+        holder.Items[3] = new ShapeExtra { Id = 3 };
+        var bytes = Rename(VUtil.SerializeBinary(holder), typeof(ShapeExtra).FullName!, typeof(ShapeTarget).FullName!);
+
+        var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<ShapeHolder>(bytes, "the test stream"));
+        Assert.Contains("ShapeTarget has no member Extra (at ShapeHolder.Items)", error.Message);
+
+        holder.Items.Remove(3);
+        Assert.Equal([1, 2], VUtil.DeserializeBinary<ShapeHolder>(VUtil.SerializeBinary(holder)).Items.Values.Select(r => ((ShapeTarget)r).Id));
+    }
+
     // Class names are length-prefixed: rewrite the prefix together with the name.
     private static byte[] Rename(byte[] bytes, string from, string to)
     {
@@ -125,6 +144,18 @@ public sealed class ShapeTarget : VNetData
     public List<string> Notes = [];
     public ShapeTarget? Next;
     public Dictionary<int, ShapeTarget> Table = [];
+
+    public static VDataType Stored => s_table;
+}
+
+/// <summary>A table of records of any stored type.</summary>
+public sealed class ShapeHolder : VNetData
+{
+    private static readonly VDataType s_table = VDataType.Create(
+        () => new ShapeHolder(),
+        [VDataField.Of<ShapeHolder, Dictionary<int, VNetData>?>("Items", h => h.Items, (h, v) => h.Items = v ?? [])]);
+
+    public Dictionary<int, VNetData> Items = [];
 
     public static VDataType Stored => s_table;
 }
