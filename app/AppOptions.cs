@@ -20,6 +20,7 @@ public sealed record AppOptions
           --font PATH          use this font file
           --content PATH       the content folder
           --demo               show the backend demo scene
+          --demo-messagebox    show the demo scene with a YES/NO message box over it
           --help               show this text
         """;
 
@@ -48,6 +49,8 @@ public sealed record AppOptions
     public string? ContentRoot { get; init; }
 
     public bool Demo { get; init; }
+
+    public bool DemoMessageBox { get; init; }
 
     public bool Help { get; init; }
 
@@ -94,6 +97,7 @@ public sealed record AppOptions
                 "--font" => o with { FontPath = Value() },
                 "--content" => o with { ContentRoot = Value() },
                 "--demo" => o with { Demo = true },
+                "--demo-messagebox" => o with { Demo = true, DemoMessageBox = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new AppStartException($"unknown option '{arg}' (see --help)"),
             };

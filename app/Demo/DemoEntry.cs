@@ -13,7 +13,15 @@ public sealed class DemoEntry(DemoScale? scale = null) : IAppEntry
 
     public void Start(World world, EntryContext context)
     {
-        world.RegisterScene(SceneName, w => DemoScene.Build(w, Scale));
+        var messageBox = context.Options.DemoMessageBox;
+        world.RegisterScene(SceneName, w =>
+        {
+            DemoScene.Build(w, Scale);
+            if (messageBox)
+            {
+                DemoMessageBox.Show();
+            }
+        });
         world.LoadScene(SceneName);
     }
 }

@@ -23,6 +23,7 @@ public static class DemoUi
 
     public static DemoPanel Build(World world, DemoScale scale)
     {
+        var skins = new DemoSkins();
         EventSystem.Ensure(world);
         var canvasObject = GameObject.Create<RectTransform>(CanvasName);
         canvasObject.AddComponent<Canvas>();
@@ -30,7 +31,7 @@ public static class DemoUi
         var root = (RectTransform)canvasObject.Transform;
 
         BuildBadge(root);
-        var panel = BuildPanel(root, scale);
+        var panel = BuildPanel(root, scale, skins);
         BuildExtras(root, scale.UiElements);
         return panel;
     }
@@ -43,7 +44,7 @@ public static class DemoUi
         title.FontStyle = FontStyle.Bold;
     }
 
-    private static DemoPanel BuildPanel(RectTransform root, DemoScale scale)
+    private static DemoPanel BuildPanel(RectTransform root, DemoScale scale, DemoSkins skins)
     {
         // A soft shadow, then the panel itself on the right.
         var shade = Box("PanelShadow", root, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, -10), new Vector2(640, 1000), new Color(0f, 0.05f, 0.15f, 0.25f));
@@ -52,42 +53,62 @@ public static class DemoUi
         panelImage.RectTransform.Pivot = new Vector2(1, 0.5f);
         var p = panelImage.RectTransform;
         var panel = panelImage.GameObject.AddComponent<DemoPanel>();
+        var framed = Skin(panelImage, skins.Sliced("04. Sprite/UI/Popup_Frame"), 0.55f);
+        if (framed)
+        {
+            shade.Color = Color.Clear;
+        }
 
-        var header = Box("Header", p, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 120), s_accent);
+        var header = Box("Header", p, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 120), framed ? Color.Clear : s_accent);
         header.RectTransform.Pivot = new Vector2(0.5f, 1);
+        header.RaycastTarget = false;
         var heading = Label("Heading", header.RectTransform, "안녕하세요! 펠퀸 데모", 46, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(600, 110));
         heading.FontStyle = FontStyle.Bold;
         Stretch(heading.RectTransform);
 
-        Label("Intro", p, "한글 글꼴과 버튼, 입력 칸, 목록을 확인합니다.", 26, s_soft, TextAnchor.UpperLeft, new Vector2(0, -140), new Vector2(580, 40), top: true);
+        Label("Intro", p, "한글 글꼴과 <b>버튼</b>, <color=#2f6fd8>입력 칸</color>, <i>목록</i>을 확인합니다.", 26, s_soft, TextAnchor.UpperLeft, new Vector2(0, -140), new Vector2(580, 40), top: true);
 
         // The button: its tint follows normal, hover and press.
-        var buttonImage = Box("Button", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -200), new Vector2(300, 84), Color.White);
+        var buttonImage = Box("Button", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -200), new Vector2(300, 84), Color.White);
         buttonImage.RectTransform.Pivot = new Vector2(0, 1);
         var button = buttonImage.GameObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
-        button.Colors = ColorBlock.Default with
-        {
-            NormalColor = Color.FromBytes(72, 140, 245),
-            HighlightedColor = Color.FromBytes(104, 172, 255),
-            PressedColor = Color.FromBytes(34, 84, 180),
-            SelectedColor = Color.FromBytes(72, 140, 245),
-            FadeDuration = 0.08f,
-        };
+        button.Colors = Skin(buttonImage, skins.Sliced("04. Sprite/UI/Button_Blue_Normal"), 1.2f)
+            ? ColorBlock.Default with
+            {
+                NormalColor = Color.FromBytes(222, 228, 240),
+                HighlightedColor = Color.White,
+                PressedColor = Color.FromBytes(150, 160, 185),
+                SelectedColor = Color.FromBytes(222, 228, 240),
+                FadeDuration = 0.08f,
+            }
+            : ColorBlock.Default with
+            {
+                NormalColor = Color.FromBytes(72, 140, 245),
+                HighlightedColor = Color.FromBytes(104, 172, 255),
+                PressedColor = Color.FromBytes(34, 84, 180),
+                SelectedColor = Color.FromBytes(72, 140, 245),
+                FadeDuration = 0.08f,
+            };
         var buttonLabel = Label("Label", buttonImage.RectTransform, "눌러 보세요", 34, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(300, 84));
         buttonLabel.FontStyle = FontStyle.Bold;
         buttonLabel.RaycastTarget = false;
         Stretch(buttonLabel.RectTransform);
-        var counter = Label("Counter", p, "누른 횟수: 0", 30, s_ink, TextAnchor.MiddleLeft, new Vector2(360, -200), new Vector2(250, 84), top: true);
+        var counter = Label("Counter", p, "누른 횟수: 0", 30, s_ink, TextAnchor.MiddleLeft, new Vector2(372, -200), new Vector2(240, 84), top: true);
         button.OnClick.AddListener(panel.CountClick);
 
         // The masked input.
-        Label("PasswordCaption", p, "비밀번호", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(30, -306), new Vector2(300, 36), top: true);
-        var frame = Box("PasswordFrame", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -344), new Vector2(584, 76), Color.FromBytes(180, 192, 214));
+        Label("PasswordCaption", p, "비밀번호", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(48, -306), new Vector2(300, 36), top: true);
+        var frame = Box("PasswordFrame", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(46, -344), new Vector2(548, 76), Color.FromBytes(180, 192, 214));
         frame.RectTransform.Pivot = new Vector2(0, 1);
         frame.RaycastTarget = false;
-        var fieldImage = Box("Password", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -346), new Vector2(580, 72), Color.White);
+        var fieldImage = Box("Password", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -346), new Vector2(544, 72), Color.White);
         fieldImage.RectTransform.Pivot = new Vector2(0, 1);
+        if (Skin(fieldImage, skins.Sliced("04. Sprite/UI/Input_Normal"), 1.4f))
+        {
+            frame.Color = Color.Clear;
+        }
+
         var field = fieldImage.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldImage;
         field.ContentType = InputField.ContentTypes.Password;
@@ -106,9 +127,10 @@ public static class DemoUi
         field.Placeholder = placeholder;
 
         // The drop-down list.
-        Label("GradeCaption", p, "학년", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(30, -440), new Vector2(300, 36), top: true);
-        var dropImage = Box("Grade", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -478), new Vector2(580, 72), Color.White);
+        Label("GradeCaption", p, "학년", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(48, -440), new Vector2(300, 36), top: true);
+        var dropImage = Box("Grade", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -478), new Vector2(544, 72), Color.White);
         dropImage.RectTransform.Pivot = new Vector2(0, 1);
+        var skinnedDrop = Skin(dropImage, skins.Sliced("04. Sprite/UI/Dropdown"), 1.4f);
         var dropdown = dropImage.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = dropImage;
         dropdown.ItemHeight = 56;
@@ -116,17 +138,21 @@ public static class DemoUi
         var caption = Label("Label", dropImage.RectTransform, string.Empty, 30, s_ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(500, 60));
         Inset(caption.RectTransform, 20);
         caption.RaycastTarget = false;
-        var arrow = Label("Arrow", dropImage.RectTransform, "▼", 26, s_soft, TextAnchor.MiddleRight, Vector2.Zero, new Vector2(540, 60));
-        Inset(arrow.RectTransform, 20);
-        arrow.RaycastTarget = false;
+        if (!skinnedDrop)
+        {
+            var arrow = Label("Arrow", dropImage.RectTransform, "▼", 26, s_soft, TextAnchor.MiddleRight, Vector2.Zero, new Vector2(540, 60));
+            Inset(arrow.RectTransform, 20);
+            arrow.RaycastTarget = false;
+        }
         dropdown.CaptionText = caption;
         dropdown.AddOptions(["1학년", "2학년", "3학년", "4학년", "5학년", "6학년"]);
         dropdown.Value = 2;
 
         // The scrolling list.
-        Label("ListCaption", p, $"문제 목록 ({scale.ListRows}줄)", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(30, -574), new Vector2(400, 36), top: true);
-        var view = Box("List", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -612), new Vector2(580, 360), Color.FromBytes(232, 238, 248));
+        Label("ListCaption", p, $"문제 목록 ({scale.ListRows}줄)", 26, s_soft, TextAnchor.MiddleLeft, new Vector2(48, -574), new Vector2(400, 36), top: true);
+        var view = Box("List", p, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -612), new Vector2(544, 340), Color.FromBytes(232, 238, 248));
         view.RectTransform.Pivot = new Vector2(0, 1);
+        Skin(view, skins.Sliced("04. Sprite/UI/Dropdown_List"), 1.6f);
         view.GameObject.AddComponent<RectMask>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -141,13 +167,16 @@ public static class DemoUi
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Viewport = view.RectTransform;
+        var rowSkin = skins.Sliced("04. Sprite/UI/ListRow_Normal");
+        var altSkin = skins.Sliced("04. Sprite/UI/ListRow_Alt");
         for (var i = 0; i < scale.ListRows; i++)
         {
-            var row = Box($"Row {i + 1}", content, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(540, 56), i % 2 == 0 ? Color.White : Color.FromBytes(244, 247, 253));
+            var row = Box($"Row {i + 1}", content, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(510, 56), i % 2 == 0 ? Color.White : Color.FromBytes(244, 247, 253));
+            Skin(row, i % 2 == 0 ? rowSkin : altSkin, 1.6f);
             var number = Label("Number", row.RectTransform, $"{i + 1}", 24, s_accent, TextAnchor.MiddleLeft, new Vector2(16, 0), new Vector2(70, 56));
             number.FontStyle = FontStyle.Bold;
             number.RaycastTarget = false;
-            var line = Label("Text", row.RectTransform, RowText(i), 26, s_ink, TextAnchor.MiddleLeft, new Vector2(84, 0), new Vector2(440, 56));
+            var line = Label("Text", row.RectTransform, RowText(i), 26, s_ink, TextAnchor.MiddleLeft, new Vector2(80, 0), new Vector2(420, 56));
             line.RaycastTarget = false;
         }
 
@@ -190,6 +219,21 @@ public static class DemoUi
         }
     }
 
+    /// <summary>Shows a sliced picture on the image (white, so the picture keeps its colours); false without one.</summary>
+    private static bool Skin(Image image, Sprite? sprite, float borderScale)
+    {
+        if (sprite is null)
+        {
+            return false;
+        }
+
+        image.Sprite = sprite;
+        image.Type = Image.ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = borderScale;
+        image.Color = Color.White;
+        return true;
+    }
+
     private static RectTransform Element(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var rt = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
@@ -218,7 +262,7 @@ public static class DemoUi
             rt.AnchorMin = new Vector2(0, 1);
             rt.AnchorMax = new Vector2(0, 1);
             rt.Pivot = new Vector2(0, 1);
-            rt.AnchoredPosition = position + new Vector2(position.X == 0 ? 30 : 0, 0);
+            rt.AnchoredPosition = position + new Vector2(position.X == 0 ? 48 : 0, 0);
         }
         else if (parent is RectTransform)
         {

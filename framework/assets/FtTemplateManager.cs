@@ -110,7 +110,13 @@ public class FtTemplateManager : Behaviour
         }
     }
 
-    private static GameObject? Make(string path, bool activate)
+    /// <summary>A copy of the template at its own placement, no parent.</summary>
+    private static GameObject? Make(string path, bool activate) => Make(path, null, activate);
+
+    private static GameObject? Make(string path, Vector3 position, Quaternion rotate, Transform? parent, bool activate) =>
+        Make(path, (position, rotate, parent), activate);
+
+    private static GameObject? Make(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
     {
         var template = Resources.Load<GameObject>(path);
         if (template is null)
@@ -118,24 +124,9 @@ public class FtTemplateManager : Behaviour
             return null;
         }
 
-        var go = EngineObject.Instantiate(template);
-        if (activate)
-        {
-            go.SetActive(true);
-        }
-
-        return go;
-    }
-
-    private static GameObject? Make(string path, Vector3 position, Quaternion rotate, Transform? parent, bool activate)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            return null;
-        }
-
-        var go = EngineObject.Instantiate(template, position, rotate, parent);
+        var go = placement is { } at
+            ? EngineObject.Instantiate(template, at.Position, at.Rotate, at.Parent)
+            : EngineObject.Instantiate(template);
         if (activate)
         {
             go.SetActive(true);
@@ -145,5 +136,5 @@ public class FtTemplateManager : Behaviour
     }
 
     private static T? Part<T>(GameObject? go)
-        where T : class => go is null ? null : go as T ?? go.GetComponent<T>();
+        where T : class => go.ObjectOrComponent<T>();
 }

@@ -107,7 +107,8 @@ public class VAsset(eAssetType asset_type, string asset_name)
         }
 
         _implAsset = stored;
-        return (T)stored;
+        return stored as T ?? throw new InvalidCastException(
+            $"The asset '{_assetName}' holds a {stored.GetType().Name}, not a {typeof(T).Name}.");
     }
 
     private static void Announce<T>(T? result)

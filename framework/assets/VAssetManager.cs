@@ -135,5 +135,5 @@ public static class VAssetManager
 
     /// <summary>The scene object itself when <typeparamref name="T"/> is the scene-object type, else its component of that type.</summary>
     private static T? Part<T>(GameObject? go)
-        where T : class => go is null ? null : go as T ?? go.GetComponent<T>();
+        where T : class => go.ObjectOrComponent<T>();
 }

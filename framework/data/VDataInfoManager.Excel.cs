@@ -54,6 +54,13 @@ public partial class VDataInfoManager
                     continue;
                 }
 
+                // A row with no text in any read column is a blank row (formatting left behind in the workbook),
+                // not a record: taken as one, it would become a record under key 0 and shadow a real one.
+                if (IsBlank(row, table))
+                {
+                    continue;
+                }
+
                 foreach (var field in table.ColumnFields)
                 {
                     try
@@ -83,6 +90,27 @@ public partial class VDataInfoManager
         {
             VLogger.ColorWrite(eLogColor.BLUE, "[Excel]Load [{0}]-{1}Rows", sheetName, count);
         }
+    }
+
+    private static bool IsBlank(IVSheetRow row, VDataType table)
+    {
+        foreach (var field in table.ColumnFields)
+        {
+            try
+            {
+                if (!string.IsNullOrWhiteSpace(row.GetCellText(field.Column)))
+                {
+                    return false;
+                }
+            }
+            catch (VDataException)
+            {
+                // A broken cell is not blank; the field loop reports it.
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static IVWorkbook Open(byte[] bytes, string source)

@@ -81,8 +81,13 @@ public static partial class VEventHandler
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(handler);
         table.TryGetValue(eventName, out var old);
+        if (old is not null && old.GetType() != handler.GetType())
+        {
+            throw new ArgumentException(
+                $"Event '{eventName}' has handlers of type {old.GetType().Name}; a handler of type {handler.GetType().Name} cannot join them.",
+                nameof(handler));
+        }
 
-        // Combining delegates of two signatures fails before anything changes.
         table[eventName] = Delegate.Combine(old, handler);
     }
 

@@ -246,15 +246,7 @@ public partial class VObject : Behaviour
     /// <summary><see cref="IsArriveDestination"/> on the horizontal parts (x, z).</summary>
     public static bool IsArriveDestinationXZ(Vector3 cur_pos, Vector3 dest_pos, Vector3 nextPos, float checkDist)
     {
-        var cur = new Vector2(cur_pos.X, cur_pos.Z);
-        var dest = new Vector2(dest_pos.X, dest_pos.Z);
-        var next = new Vector2(nextPos.X, nextPos.Z);
-        if (Vector2.Distance(cur, dest) < checkDist)
-        {
-            return true;
-        }
-
-        return Angle(dest - cur, dest - next) > 90f;
+        return IsArriveDestination(Flat(cur_pos), Flat(dest_pos), Flat(nextPos), checkDist);
     }
 
     protected override void OnDisable() => UnregisterAutoEvents(eEntityEventAutoRemove.Disable);
@@ -340,16 +332,7 @@ public partial class VObject : Behaviour
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * MathX.Rad2Deg;
     }
 
-    private static float Angle(Vector2 a, Vector2 b)
-    {
-        var lengths = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (lengths < 1e-15f)
-        {
-            return 0f;
-        }
-
-        return MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / lengths, -1f, 1f)) * MathX.Rad2Deg;
-    }
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static IEnumerator DelayRoutine(float delay, Action callback)
     {

@@ -1,6 +1,9 @@
 namespace Vorn;
 
-/// <summary>Answers true once each time more than the interval has passed, keeping the remainder.</summary>
+/// <summary>
+/// Answers true once each time more than the interval has passed, keeping the remainder. An interval of 0 or less
+/// fires on every update that adds time and keeps nothing.
+/// </summary>
 public sealed class TimerHelper(float interval)
 {
     private readonly float _interval = interval;
@@ -11,7 +14,7 @@ public sealed class TimerHelper(float interval)
         _time += dt;
         if (_time > _interval)
         {
-            _time %= _interval;
+            _time = _interval > 0f ? _time % _interval : 0f;
             return true;
         }
 

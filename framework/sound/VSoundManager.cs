@@ -311,9 +311,12 @@ public class VSoundManager : Behaviour
         {
             var bgm = BgmPlayer;
             var fading = FadingBgmPlayer;
-            bgm.Volume = MathF.Min(bgm.Volume + (dt * 0.5f), 1f);
+            // The new music rises to the master volume, at most 1: a louder master would never be reached, and a
+            // master below the starting tenth is where the fade ends at once.
+            var target = MathF.Min(_fadeInOutVolume, 1f);
+            bgm.Volume = MathF.Min(bgm.Volume + (dt * 0.5f), target);
             fading.Volume = MathF.Max(fading.Volume - (dt * 0.5f), 0f);
-            if (bgm.Volume >= _fadeInOutVolume)
+            if (bgm.Volume >= target)
             {
                 _fadeInOutBGM = false;
                 fading.Stop();

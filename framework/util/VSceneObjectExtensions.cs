@@ -15,4 +15,8 @@ public static class VSceneObjectExtensions
         var found = hierachy ? go.GetComponentInChildren<T>(includeInactive: true) : go.GetComponent<T>();
         return found ?? go.AddComponent<T>();
     }
+
+    /// <summary>The object itself when <typeparamref name="T"/> is the scene-object type (or a base of it), else its component of that type; none for no object.</summary>
+    public static T? ObjectOrComponent<T>(this GameObject? go)
+        where T : class => go is null ? null : go as T ?? go.GetComponent<T>();
 }

@@ -31,7 +31,9 @@ public static class PelquinScene
 
         var sceneManagerObject = new GameObject("VSceneManager", rootObject.Transform);
         sceneManagerObject.AddComponent<VSceneManager>();
-        new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform).AddComponent<FtScene_Logo>();
+        var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
+        logo.AddComponent<FtScene_Logo>();
+        LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
@@ -41,6 +43,9 @@ public static class PelquinScene
         frameChecker.SetActive(false);
         new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
+
+        FtWindowTemplates.Register();
+        FtUiLayout.Build(rootObject.Transform);
 
         rootObject.SetActive(true);
         return root;

@@ -1,7 +1,7 @@
 namespace Vorn.Pelquin;
 
 /// <summary>The logo and sign-in scene.</summary>
-public class FtScene_Logo : VScene, Interface_FtScene
+public class FtScene_Logo : FtGameScene
 {
     public static FtScene_Logo? Instance { get; private set; }
 
@@ -10,20 +10,4 @@ public class FtScene_Logo : VScene, Interface_FtScene
         base.Awake();
         Instance = this;
     }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SceneInit();
-    }
-
-    protected override void OnDisable()
-    {
-        SceneClear();
-        base.OnDisable();
-    }
-
-    public virtual void SceneInit() => FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "{0} SceneInit", Name);
-
-    public virtual void SceneClear() => FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "{0} SceneClear", Name);
 }

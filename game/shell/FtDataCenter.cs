@@ -5,6 +5,12 @@ namespace Vorn.Pelquin;
 /// <summary>The application-wide store of the user record and the running stage's numbers.</summary>
 public class FtDataCenter : Behaviour
 {
+    /// <summary>The lobby's stage selection, which the sign-in flow opens at the pupil's last stage.</summary>
+    public FtPopup_Lobby_StageSelect? stageSelect;
+
+    /// <summary>The lobby window.</summary>
+    public FtWindow_Lobby? lobby;
+
     public NCurrentStageData CurrentStage = new();
 
     /// <summary>The stage is paused; every stage actor and timer checks it.</summary>

@@ -23,7 +23,6 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, float> _unitAdvance = [];
     private readonly HashSet<int> _codepoints = [];
     private readonly byte[]? _fileData;
-    private readonly string _fileType = ".ttf";
     private int _version;
     private Atlas? _lastAtlas;
     private int[] _codepointArray;
@@ -35,12 +34,12 @@ public sealed class FontCache : IDisposable
         {
             try
             {
-                _fileData = File.ReadAllBytes(l.Path);
+                var bytes = File.ReadAllBytes(l.Path);
+                _fileData = FontCollection.IsCollection(bytes) ? FontCollection.Extract(bytes) : bytes;
                 FontPath = l.Path;
-                _fileType = Path.GetExtension(l.Path).ToLowerInvariant();
                 DebugLog.Log($"Font: {l.Path} (from {l.Source}).");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 DebugLog.LogWarning($"The font '{l.Path}' could not be read ({e.Message}).");
             }
@@ -105,7 +104,7 @@ public sealed class FontCache : IDisposable
     /// Draws one line of text with the top-left of its line box at <paramref name="position"/> (raster pixels),
     /// turned clockwise by <paramref name="rotation"/> degrees about that point.
     /// </summary>
-    public unsafe void DrawRun(string text, Vector2 position, float fontSize, float rotation, Raylib_cs.Color colour, bool bold)
+    public unsafe void DrawRun(string text, Vector2 position, float fontSize, float rotation, Raylib_cs.Color colour, bool bold, bool italic = false)
     {
         if (fontSize < 1f || text.Length == 0)
         {
@@ -123,6 +122,13 @@ public sealed class FontCache : IDisposable
         var pad = font.GlyphPadding;
         var x = 0f;
         var boldShift = bold ? BoldOffset(fontSize) : 0f;
+        var slant = italic ? 0.2f : 0f;
+        var baseline = top + (fontSize * 0.8f);
+        var texture = font.Texture;
+        var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
@@ -136,22 +142,42 @@ public sealed class FontCache : IDisposable
                 var ly = top + ((glyph.OffsetY - pad) * scale);
                 var w = src.Width * scale;
                 var h = src.Height * scale;
-                DrawGlyph(font.Texture, src, position, lx, ly, w, h, cos, sin, rotation, colour);
+                var glyphQuad = new GlyphQuad(position, cos, sin, slant, baseline, src, texel);
+                glyphQuad.Draw(lx, ly, w, h);
                 if (boldShift > 0)
                 {
-                    DrawGlyph(font.Texture, src, position, lx + boldShift, ly, w, h, cos, sin, rotation, colour);
+                    glyphQuad.Draw(lx + boldShift, ly, w, h);
                 }
             }
 
             x += advance;
         }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private static void DrawGlyph(RTexture texture, Rectangle src, Vector2 origin, float lx, float ly, float w, float h, float cos, float sin, float rotation, Raylib_cs.Color colour)
+    /// <summary>One glyph's quad: placed along the run's turned baseline, slanted for italics.</summary>
+    private readonly struct GlyphQuad(Vector2 origin, float cos, float sin, float slant, float baseline, Rectangle src, Vector2 texel)
     {
-        var px = origin.X + (lx * cos) - (ly * sin);
-        var py = origin.Y + (lx * sin) + (ly * cos);
-        RL.DrawTexturePro(texture, src, new Rectangle(px, py, w, h), Vector2.Zero, rotation, colour);
+        public void Draw(float x, float y, float w, float h)
+        {
+            var u0 = src.X * texel.X;
+            var v0 = src.Y * texel.Y;
+            var u1 = (src.X + src.Width) * texel.X;
+            var v1 = (src.Y + src.Height) * texel.Y;
+            Corner(x, y, u0, v0);
+            Corner(x, y + h, u0, v1);
+            Corner(x + w, y + h, u1, v1);
+            Corner(x + w, y, u1, v0);
+        }
+
+        private void Corner(float lx, float ly, float u, float v)
+        {
+            lx += (baseline - ly) * slant;
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(origin.X + (lx * cos) - (ly * sin), origin.Y + (lx * sin) + (ly * cos));
+        }
     }
 
     private static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 28f);

@@ -12,18 +12,21 @@ public static class FontLocator
         "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
         "/usr/share/fonts/truetype/nanum/NanumBarunGothic.ttf",
         "/usr/share/fonts/opentype/noto/NotoSansCJKkr-Regular.otf",
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
         "/usr/share/fonts/noto-cjk/NotoSansCJKkr-Regular.otf",
         "/usr/share/fonts/google-noto-cjk/NotoSansCJKkr-Regular.otf",
         "/usr/share/fonts/truetype/noto/NotoSansKR-Regular.ttf",
         "/usr/share/fonts/opentype/noto/NotoSansKR-Regular.otf",
         "C:\\Windows\\Fonts\\malgun.ttf",
+        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
         "/Library/Fonts/AppleSDGothicNeo.otf",
         "/System/Library/Fonts/Supplemental/AppleGothic.ttf",
         "/Library/Fonts/AppleGothic.ttf",
         "/Library/Fonts/NanumGothic.ttf",
     ];
 
-    private static readonly string[] s_nameHints = ["nanumgothic", "notosanscjkkr", "notosanskr", "malgun", "applesdgothicneo", "applegothic"];
+    private static readonly string[] s_nameHints = ["nanumgothic", "notosanscjkkr", "notosanskr", "notosanscjk", "malgun", "applesdgothicneo", "applegothic"];
 
     /// <summary>The font to use and where it came from ("settings", "content", "system"), or none.</summary>
     public static (string Path, string Source)? Locate(string? settingsPath, string contentRoot)
@@ -35,7 +38,7 @@ public static class FontLocator
                 return (settingsPath, "settings");
             }
 
-            DebugLog.LogWarning($"The font '{settingsPath}' from the settings is missing or not a .ttf/.otf file; looking further.");
+            DebugLog.LogWarning($"The font '{settingsPath}' from the settings is missing or not a .ttf/.otf/.ttc file; looking further.");
         }
 
         var fonts = Path.Combine(contentRoot, "Fonts");
@@ -84,6 +87,8 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>A font file the backend reads: .ttf, .otf, or a .ttc collection (its first font is used).</summary>
     private static bool IsLoadable(string path) =>
-        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+            || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase));
 }

@@ -5,8 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vorn.Platform.Raylib;
 
 /// <summary>
-/// The mesh shader: a directional light with a wrapped diffuse term, a sky/ground ambient and a touch of rim light,
-/// textured and tinted by the material colour.
+/// The mesh shader: a directional light with a wrapped diffuse term, a sky/ground ambient and a touch of rim light
+/// (worked out per vertex), textured and tinted by the material colour or, instanced, by each instance's colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -18,15 +18,30 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        vec3 shade(vec3 n, vec3 position, out vec3 rim)
+        {
+            float facing = dot(n, -lightDirection);
+            float diffuse = max(facing, 0.0) * 0.85 + 0.15 * max(facing * 0.5 + 0.5, 0.0);
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), up);
+            float edge = 1.0 - max(dot(n, normalize(viewPosition - position)), 0.0);
+            rim = skyColor * (edge * edge * edge * 0.18);
+            return ambient + lightColor * diffuse;
+        }
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
+        out vec3 fragLight;
+        out vec3 fragRim;
         out vec4 fragTint;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = shade(n, vec3(matModel * vec4(vertexPosition, 1.0)), fragRim);
             fragTint = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -41,9 +56,24 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        vec3 shade(vec3 n, vec3 position, out vec3 rim)
+        {
+            float facing = dot(n, -lightDirection);
+            float diffuse = max(facing, 0.0) * 0.85 + 0.15 * max(facing * 0.5 + 0.5, 0.0);
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), up);
+            float edge = 1.0 - max(dot(n, normalize(viewPosition - position)), 0.0);
+            rim = skyColor * (edge * edge * edge * 0.18);
+            return ambient + lightColor * diffuse;
+        }
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
+        out vec3 fragLight;
+        out vec3 fragRim;
         out vec4 fragTint;
         void main()
         {
@@ -59,43 +89,34 @@ internal sealed class LitShader : IDisposable
             // Rotation times scale: dividing by the squared axis lengths gives the inverse-transpose's direction.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
-            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
-            fragPosition = world.xyz;
+            vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            fragLight = shade(n, world.xyz, fragRim);
             fragTint = vec4(tint3, 1.0 + unlit);
             gl_Position = mvp * world;
         }
         """;
 
+    // Lighting is worked out per vertex (the shapes are smooth or flat enough), so each pixel only samples and tints:
+    // the software renderer's cost is in the pixels.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
+        in vec3 fragLight;
+        in vec3 fragRim;
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
-        uniform vec3 viewPosition;
         uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             float flatness = max(unlit, fragTint.a - 1.0);
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * vec4(fragTint.rgb, 1.0);
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            diffuse = diffuse * 0.85 + 0.15 * max(dot(n, -lightDirection) * 0.5 + 0.5, 0.0);
-            float up = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), up);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + skyColor * rim;
+            vec3 lit = base.rgb * fragLight + fragRim;
             finalColor = vec4(mix(lit, base.rgb, flatness), base.a);
         }
         """;
+
 
     private readonly int _lightDirection;
     private readonly int _lightColor;

@@ -8,7 +8,7 @@ internal static class PrimitiveMeshBuilder
     /// <summary>Builds a shape at full detail (for meshes large on screen) or at low detail (small or far ones).</summary>
     public static MeshData Build(MeshShape shape, bool lowDetail = false)
     {
-        var segments = lowDetail ? 10 : 20;
+        var segments = lowDetail ? 12 : 20;
         var mesh = shape switch
         {
             MeshShape.Cube => Cube(),
@@ -17,7 +17,7 @@ internal static class PrimitiveMeshBuilder
             MeshShape.Cone => Cone(segments),
             MeshShape.Capsule => Capsule(segments, lowDetail ? 6 : 12),
             MeshShape.Plane => Plane(),
-            MeshShape.Torus => Torus(lowDetail ? 12 : 24, lowDetail ? 6 : 10),
+            MeshShape.Torus => Torus(lowDetail ? 12 : 24, lowDetail ? 8 : 12),
             _ => Cube(),
         };
         mesh.OrientTriangles();

@@ -98,6 +98,9 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen && !RL.IsWindowFullscreen())
         {
+            // Full screen at the monitor's own size rather than changing its mode to the window's.
+            var monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             RL.ToggleFullscreen();
         }
 

@@ -16,9 +16,9 @@ internal static class RaylibInput
     {
         var mouse = RL.GetMousePosition();
         input.SetPointerPosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        input.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        Button(input, 0, MouseButton.Left);
+        Button(input, 1, MouseButton.Right);
+        Button(input, 2, MouseButton.Middle);
 
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0)
@@ -28,7 +28,21 @@ internal static class RaylibInput
 
         foreach (var (key, raylibKey) in s_keys)
         {
-            input.SetKey(key, RL.IsKeyDown(raylibKey));
+            if (RL.IsKeyPressed(raylibKey))
+            {
+                input.SetKey(key, true);
+            }
+            else if (key is Key.Backspace or Key.Delete or Key.Left or Key.Right && RL.IsKeyPressedRepeat(raylibKey))
+            {
+                // Held editing keys repeat as fresh presses, as text inputs expect.
+                input.SetKey(key, false);
+                input.SetKey(key, true);
+            }
+
+            if (RL.IsKeyReleased(raylibKey))
+            {
+                input.SetKey(key, false);
+            }
         }
 
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
@@ -41,6 +55,27 @@ internal static class RaylibInput
             {
                 input.AddText(char.ConvertFromUtf32(c));
             }
+        }
+    }
+
+    /// <summary>Reports a press and a release seen by Raylib this frame as events, so a quick click is never lost.</summary>
+    private static void Button(InputState input, int index, MouseButton button)
+    {
+        var pressed = RL.IsMouseButtonPressed(button);
+        var released = RL.IsMouseButtonReleased(button);
+        if (pressed)
+        {
+            input.SetButton(index, true);
+        }
+
+        if (released)
+        {
+            input.SetButton(index, false);
+        }
+
+        if (!pressed && !released)
+        {
+            input.SetButton(index, RL.IsMouseButtonDown(button));
         }
     }
 

@@ -65,7 +65,7 @@ internal sealed class UiPass
                 case UiDrawKind.Text:
                     if (c.Text is { Length: > 0 } text && (c.Rotation != 0 || Overlaps(visible, TextBounds(c, text))))
                     {
-                        _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold);
+                        _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
                         drawn++;
                     }
 

@@ -38,7 +38,7 @@ public class BalanceTests
     [Fact]
     public void ReportStatesItsModelAndItsVerdict()
     {
-        string text = s_report.Value.Render();
+        string text = s_report.Value.Render(withSensitivity: false);
         Assert.Contains("one answer every 10 s", text, StringComparison.Ordinal);
         Assert.Contains("All goals hold.", text, StringComparison.Ordinal);
         Assert.Equal(18 * BalanceReport.Rates.Length, s_report.Value.Plays.Count);

@@ -15,7 +15,7 @@ public class NameListTests
     [InlineData("templates", "Defender_Cannon_2")]
     [InlineData("templates", "Stage3_Path")]
     [InlineData("templates", "Effect_BossSummonSub")]
-    [InlineData("sprites", "Icon_Tower_Magic_On")]
+    [InlineData("sprites", "Icon_Tower_Magic_2_Glow")]
     [InlineData("sounds", "Skill_CastleHit")]
     public void NameDroppedFromTheListIsReported(string array, string name)
     {
@@ -50,5 +50,37 @@ public class NameListTests
             Assert.Equal(JsonValueKind.Array, list.ValueKind);
             Assert.All(list.EnumerateArray(), e => Assert.False(string.IsNullOrWhiteSpace(e.GetString())));
         }
+    }
+}
+
+public class NameListContentTests
+{
+    private static readonly string s_resources = Path.GetFullPath(Path.Combine(ContentFixture.Folder, ".."));
+
+    public static TheoryData<string, string> ListedFiles()
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFixture.Folder, "ContentNames.json")));
+        var data = new TheoryData<string, string>();
+        foreach (JsonElement sprite in doc.RootElement.GetProperty("sprites").EnumerateArray())
+        {
+            data.Add("sprites", sprite.GetString()!);
+        }
+
+        foreach (JsonElement sound in doc.RootElement.GetProperty("sounds").EnumerateArray())
+        {
+            data.Add("sounds", sound.GetString()!);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListedFiles))]
+    public void EveryListedPictureAndSoundIsInTheResourceStore(string array, string name)
+    {
+        string path = array == "sprites"
+            ? Path.Combine(s_resources, "04. Sprite", name + ".png")
+            : Path.Combine(s_resources, "05. Sound", name + ".wav");
+        Assert.True(File.Exists(path), $"{array} name '{name}' has no file at {path}");
     }
 }

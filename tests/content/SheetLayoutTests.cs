@@ -106,7 +106,7 @@ public class SheetLayoutTests
 
     /// <summary>
     /// Every cell reads as the loader converts it: whole numbers without a decimal point, decimals with '.' and
-    /// no ',' (which the loader would skip), exact enumeration member names, "true"/"false", '#'-separated lists.
+    /// no ',' (which the loader would skip), exact enumeration member names, TRUE/FALSE, '#'-separated lists.
     /// </summary>
     [Theory]
     [MemberData(nameof(Sheets))]
@@ -133,7 +133,7 @@ public class SheetLayoutTests
         Int => int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
         Float => !cell.Contains(',') && float.TryParse(cell, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint,
             CultureInfo.InvariantCulture, out _),
-        Bool => cell is "true" or "false",
+        Bool => cell is "TRUE" or "FALSE",
         IntList => cell.Length == 0 || cell.Split('#').All(p => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out _)),
         Text => true,
         _ => type.Split('|').Contains(cell),

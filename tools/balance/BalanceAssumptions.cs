@@ -7,9 +7,10 @@ namespace Pelquin.Balance;
 public sealed record BalanceAssumptions
 {
     /// <summary>
-    /// Seconds per quiz answer. The quiz animations alone take about 3.5 s per question (marker 0.9 s, buttons
-    /// flying in and out about 1.2 s each, the question typed in over 1 s); a pupil of grades 3 to 6 then needs
-    /// a few seconds to read and choose, so one answer every 10 s, during countdowns and waves alike.
+    /// Seconds per quiz answer. The quiz animations alone take 3.4 s per four-choice question and 2.9 s per O/X
+    /// question (marker 0.9 s; buttons flying out 1.2 s or 1.0 s; buttons flying in as long while the question
+    /// is typed in over 1 s); a pupil of grades 3 to 6 then needs some 6 to 7 s to read and choose, so one
+    /// answer every 10 s, during countdowns and waves alike.
     /// </summary>
     public double AnswerInterval { get; init; } = 10.0;
 
@@ -55,13 +56,13 @@ public sealed record BalanceAssumptions
 
     public IEnumerable<string> Describe()
     {
-        yield return $"quiz: one answer every {AnswerInterval:0.#} s of running stage time (about 3.5 s of quiz animation plus reading and choosing), countdowns and waves alike; pauses stop both battle and quiz";
+        yield return $"quiz: one answer every {AnswerInterval:0.#} s of running stage time (3.4 s of quiz animation for a four-choice question, 2.9 s for O/X, plus reading and choosing), countdowns and waves alike; pauses (hint, help) stop both battle and quiz";
         yield return "quiz gold: each answer pays (correct rate x mean RewardGold of the stage's question pool), the expected value; the pool is asked evenly";
         yield return $"waves: {Countdown:0} s countdown, monsters released every {ReleaseInterval:0.#} s, next countdown when every monster of the wave has died";
         yield return $"monsters: appear for {AppearTime:0.#} s at the path start, walk to the second-to-last path point, attack clip {AttackClip:0.#} s with the castle hit at {AttackHitAt:0.#} s (hearts = MinDamage of the castle skill), then die";
         yield return $"towers: shot every 1/AttackSpeed s while a target is in range (first shot after {FirstShotShare:0.#} clip), mean damage (Min+Max-1)/2, projectile flight time = distance/ProjectileSpeed, damage lost when the target died meanwhile; target = first registered live monster closer than AttackRange, kept while within range";
-        yield return "towers that fire nothing (ice kind) and the electric spread (its projectiles have no owner) deal no damage; abnormal states (slow, stun) are never applied, so none are counted";
-        yield return $"bosses: skill cooldown runs while walking; cast {SkillCastAt:0.#} s into the clip; tower change moves up to 7 towers to random build points; tower delete removes a random tower (no refund) {0.5 + 0.8:0.#} s after the cast, boss stands {DeleteParticleTime:0.#} s; summons appear on inner path points and wake after {SummonEffectTime:0.#} s; random draws from a fixed seed";
+        yield return "towers that fire nothing (ice kind) and the electric spread (its projectiles have no owner) deal no damage, nor does a shot whose tower is gone when it lands; abnormal states (slow, stun) are never applied, so none are counted";
+        yield return $"bosses: skill cooldown runs while walking; cast {SkillCastAt:0.#} s into the clip; the boss stands until its projectile is done, which works on if the boss dies; tower change moves up to 7 towers to random build points after 1.5 s + 0.1 s a tower; tower delete marks a random tower 0.5 s after the cast and removes it (no refund) 0.8 s later, boss stands {DeleteParticleTime:0.#} s; summons appear on inner path points, count for the wave at once and wake {SummonEffectTime:0.#} s after their effect; random draws from the seed";
         yield return "pupil: builds at once from the start money and whenever the gold allows, always the option with the most added (damage per second x path length in range) per gold among new first-level towers on free build points and upgrades of built towers, saving up when the best option is not yet affordable; never sells";
         yield return "geometry: the monster paths and build points of MapLayout.json, which the stage templates must follow";
     }

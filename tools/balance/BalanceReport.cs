@@ -82,7 +82,8 @@ public sealed class BalanceReport
         return sb.ToString();
     }
 
-    public string Render()
+    /// <summary>The report as printed; the pace sensitivity replays the goal plays at other answering paces.</summary>
+    public string Render(bool withSensitivity = true)
     {
         var sb = new StringBuilder();
         CultureInfo c = CultureInfo.InvariantCulture;
@@ -125,22 +126,31 @@ public sealed class BalanceReport
         sb.AppendLine("standing at the end, lost = towers deleted by bosses, expo = mean seconds a monster spent within range of");
         sb.AppendLine("at least one tower, leaked = monsters that hit the castle; wins = plays won of all seeds.");
         sb.AppendLine();
+        if (withSensitivity)
+        {
+            AppendSensitivity(sb);
+        }
+        List<string> failures = Failures().ToList();
+        sb.AppendLine($"Goals: 70 % correct answers win level 1 of every stage; 90 % correct answers win level 3 of every stage (in all {SeedCount} plays).");
+        sb.AppendLine(failures.Count == 0 ? "All goals hold." : "GOALS MISSED:\n  " + string.Join("\n  ", failures));
+        return sb.ToString();
+    }
+
+    private void AppendSensitivity(StringBuilder sb)
+    {
+        CultureInfo c = CultureInfo.InvariantCulture;
         sb.AppendLine("Sensitivity to the answering pace (the two goal plays, all seeds):");
         foreach (double pace in s_paces)
         {
             BalanceAssumptions other = Assumptions with { AnswerInterval = pace };
-            List<StagePlays> first = Content.Stages.Where(st => st.LevelIndex == 0).Select(st => Play(st, 0.7, other)).ToList();
-            List<StagePlays> third = Content.Stages.Where(st => st.LevelIndex == 2).Select(st => Play(st, 0.9, other)).ToList();
+            List<StagePlays> first = Content.Stages.Where(st => st.LevelIndex == 0).AsParallel().AsOrdered().Select(st => Play(st, 0.7, other)).ToList();
+            List<StagePlays> third = Content.Stages.Where(st => st.LevelIndex == 2).AsParallel().AsOrdered().Select(st => Play(st, 0.9, other)).ToList();
             sb.AppendLine(string.Format(c,
                 "  one answer every {0:0} s: 70 % wins level 1 in {1}/{2} plays (fewest hearts left {3}), 90 % wins level 3 in {4}/{2} plays (fewest hearts left {5})",
                 pace, first.Sum(p => p.Wins), first.Sum(p => p.Count), first.Min(p => p.FewestHearts),
                 third.Sum(p => p.Wins), third.Min(p => p.FewestHearts)));
         }
         sb.AppendLine();
-        List<string> failures = Failures().ToList();
-        sb.AppendLine($"Goals: 70 % correct answers win level 1 of every stage; 90 % correct answers win level 3 of every stage (in all {SeedCount} plays).");
-        sb.AppendLine(failures.Count == 0 ? "All goals hold." : "GOALS MISSED:\n  " + string.Join("\n  ", failures));
-        return sb.ToString();
     }
 }
 

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Pelquin.Balance;
 
-/// <summary>One sheet of the designers' workbook in its tab-separated export: a header row, then one record per line.</summary>
+/// <summary>
+/// One sheet of the designers' workbook in its tab-separated export: a header row, then one record per line,
+/// as the data build writes it (cells up to the row's last non-empty one; tab, line feed, carriage return and
+/// backslash inside a cell written \t, \n, \r and \\).
+/// </summary>
 public sealed class TsvSheet
 {
     private readonly Dictionary<string, int> _columns;
@@ -43,14 +47,41 @@ public sealed class TsvSheet
                 continue;
             }
             string[] cells = lines[i].Split('\t');
-            if (cells.Length != header.Length)
+            if (cells.Length > header.Length)
             {
                 throw new InvalidDataException(
                     $"{path}: line {i + 1} has {cells.Length} cells, the header has {header.Length}");
             }
-            rows.Add(cells);
+            string[] row = new string[header.Length];
+            for (int c = 0; c < row.Length; c++)
+            {
+                row[c] = c < cells.Length ? Unescape(cells[c]) : "";
+            }
+            rows.Add(row);
         }
         return new TsvSheet(Path.GetFileNameWithoutExtension(path), header, rows);
+    }
+
+    private static string Unescape(string cell)
+    {
+        if (!cell.Contains('\\'))
+        {
+            return cell;
+        }
+        var text = new System.Text.StringBuilder(cell.Length);
+        for (int i = 0; i < cell.Length; i++)
+        {
+            if (cell[i] == '\\' && i + 1 < cell.Length)
+            {
+                i++;
+                text.Append(cell[i] switch { 't' => '\t', 'n' => '\n', 'r' => '\r', _ => cell[i] });
+            }
+            else
+            {
+                text.Append(cell[i]);
+            }
+        }
+        return text.ToString();
     }
 
     public int Column(string name) =>

@@ -127,6 +127,25 @@ public static class DataBuildCommands
             return 1;
         }
 
+        // A file name that no sheet can bear is refused here, naming the file, before anything is written.
+        var refused = false;
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, file) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+        {
+            var fault = XlsxWriter.SheetNameFault(name)
+                ?? (names.Add(name) ? null : XlsxWriter.DuplicateNameFault(name));
+            if (fault is not null)
+            {
+                error.WriteLine($"error: {file}: {fault}");
+                refused = true;
+            }
+        }
+
+        if (refused)
+        {
+            return 1;
+        }
+
         var sheets = SheetColumns.Order(files.Keys).Select(name => TsvFormat.Read(name, File.ReadAllText(files[name], Encoding.UTF8))).ToList();
         var bytes = XlsxWriter.Write(sheets);
         WriteFile(workbookPath, bytes);

@@ -15,6 +15,7 @@ public sealed class XlsxWorkbook : IVWorkbook
     private readonly Dictionary<string, XlsxSheet> _sheets = new(StringComparer.Ordinal);
     private readonly List<string> _sheetNames = [];
     private readonly List<string> _faults = [];
+    private readonly HashSet<string> _namesIgnoringCase = new(StringComparer.OrdinalIgnoreCase);
 
     private XlsxWorkbook(string source)
     {
@@ -102,12 +103,17 @@ public sealed class XlsxWorkbook : IVWorkbook
                 throw new VDataException($"'{Source}': the sheet '{name}' has no worksheet part");
             }
 
+            // Sheet names are unique ignoring case; a second sheet of the same name would otherwise be lost unseen.
+            if (!_namesIgnoringCase.Add(name))
+            {
+                _faults.Add(XlsxWriter.DuplicateNameFault(name));
+                continue;
+            }
+
             var loaded = new XlsxSheet(name);
             LoadRows(loaded, worksheet, shared);
-            if (_sheets.TryAdd(name, loaded))
-            {
-                _sheetNames.Add(name);
-            }
+            _sheets.Add(name, loaded);
+            _sheetNames.Add(name);
         }
     }
 

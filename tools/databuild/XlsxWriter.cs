@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
+using Vorn;
 
 namespace Pelquin.DataBuild;
 
@@ -16,8 +17,48 @@ public static partial class XlsxWriter
 {
     private static readonly DateTimeOffset s_zipTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    /// <summary>Why a workbook cannot carry a sheet of that name, or none when it can.</summary>
+    public static string? SheetNameFault(string name)
+    {
+        if (name.Length == 0)
+        {
+            return "a sheet name cannot be empty";
+        }
+
+        if (name.Length > 31)
+        {
+            return $"the sheet name '{name}' is longer than 31 characters";
+        }
+
+        if (name.AsSpan().IndexOfAny(":\\/?*[]") >= 0)
+        {
+            return $"the sheet name '{name}' holds one of the characters : \\ / ? * [ ]";
+        }
+
+        return name[0] == '\'' || name[^1] == '\''
+            ? $"the sheet name '{name}' begins or ends with an apostrophe"
+            : null;
+    }
+
+    /// <summary>The fault of a sheet name used twice (names are compared ignoring case, as the workbook does).</summary>
+    public static string DuplicateNameFault(string name) => $"the sheet name '{name}' appears twice (sheet names must differ in more than case)";
+
     public static byte[] Write(IReadOnlyList<SheetTable> sheets)
     {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var sheet in sheets)
+        {
+            if (SheetNameFault(sheet.Name) is { } fault)
+            {
+                throw new VDataException(fault);
+            }
+
+            if (!names.Add(sheet.Name))
+            {
+                throw new VDataException(DuplicateNameFault(sheet.Name));
+            }
+        }
+
         using var package = new MemoryStream();
         using (var document = SpreadsheetDocument.Create(package, SpreadsheetDocumentType.Workbook))
         {

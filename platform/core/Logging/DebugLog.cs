@@ -48,10 +48,18 @@ public static class DebugLog
 
     public static void Write(LogLevel level, string message)
     {
+        // A sink that fails (a closed log file) must not break the caller, which is often an error handler itself.
         var sinks = s_sinks;
         foreach (var sink in sinks)
         {
-            sink.Write(level, message ?? string.Empty);
+            try
+            {
+                sink.Write(level, message ?? string.Empty);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Log sink {sink.GetType().Name} failed: {e.Message}");
+            }
         }
     }
 }

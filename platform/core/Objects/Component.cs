@@ -119,7 +119,12 @@ public abstract class Component : EngineObject
             return;
         }
 
-        owner.World?.SetHooksEnabled(this, false);
+        if (owner.World is { } world)
+        {
+            world.SetHooksEnabled(this, false);
+            world.Coroutines.StopAll(this);
+        }
+
         if (Awoken)
         {
             World.RunHook(this, static c => c.OnDestroy());

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vorn.Platform;
 
 /// <summary>
@@ -173,8 +175,9 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -202,8 +205,9 @@ public sealed class GameObject : EngineObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.GameObject.GetComponentsInChildren(includeInactive, results);
         }
     }
@@ -263,8 +267,9 @@ public sealed class GameObject : EngineObject
     internal void MoveToWorld(World? world)
     {
         World = world;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.GameObject.MoveToWorld(world);
         }
     }
@@ -292,18 +297,30 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        // Children follow after this object's own hooks; copy the list in case a hook re-parents.
+        // Children follow after this object's own hooks, from a copy of the list in case a hook re-parents.
         var count = Transform.ChildCount;
         if (count == 0)
         {
             return;
         }
 
-        var children = count <= 8 ? null : Transform.Children.ToArray();
-        for (var i = 0; i < count; i++)
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        try
         {
-            var child = children is null ? (i < Transform.ChildCount ? Transform.GetChild(i) : null) : children[i];
-            child?.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < count; i++)
+            {
+                children[i] = Transform.GetChild(i);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            Array.Clear(children, 0, count);
+            ArrayPool<Transform>.Shared.Return(children);
         }
     }
 
@@ -363,8 +380,9 @@ public sealed class GameObject : EngineObject
             World?.Coroutines.StopAll(c);
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.GameObject.MarkDestroyed();
         }
     }

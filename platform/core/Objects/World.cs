@@ -341,8 +341,9 @@ public sealed class World : IDisposable
             return go;
         }
 
-        foreach (var child in go.Transform.Children)
+        for (var i = 0; i < go.Transform.ChildCount; i++)
         {
+            var child = go.Transform.GetChild(i);
             var found = FindIn(child.GameObject, name);
             if (found is not null)
             {

@@ -223,19 +223,27 @@ public sealed class ResourceStore
                 file = FindFile(norm, kind);
                 bytes = file is null ? null : File.ReadAllBytes(file);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 error = e;
             }
 
-            mainThread.Post(() => done.SetResult(FinishAsync(norm, kind, type, file, bytes, error)));
+            mainThread.Post(() =>
+            {
+                // Whatever building the content does, the request completes, so nobody waits on it forever.
+                try
+                {
+                    done.SetResult(FinishAsync(norm, kind, type, file, bytes, error));
+                }
+                catch (Exception e)
+                {
+                    DebugLog.LogError($"Resource '{norm}' could not be loaded: {e.Message}");
+                    done.TrySetResult(null);
+                }
+            });
         });
         return new ResourceRequest(done.Task);
     }
-
-    /// <summary>Whether a load of <paramref name="path"/> as <typeparamref name="T"/> would find content (a template is built to check).</summary>
-    public bool Exists<T>(string path)
-        where T : class => Load<T>(path) is not null;
 
     /// <summary>Whether any file or registration has that path (nothing is loaded).</summary>
     public bool Exists(string path)

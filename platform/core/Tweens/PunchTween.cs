@@ -41,16 +41,19 @@ internal sealed class PunchTween : Tween
         _startRotation = _transform.LocalRotation;
     }
 
-    protected override void Apply(float easedProgress)
+    /// <summary>The share of the strength at <paramref name="progress"/> (0–1): fading half-waves, the opposite ones scaled by the elasticity.</summary>
+    internal static float Swing(float progress, int vibrato, float elasticity)
     {
-        var wave = MathF.Sin(easedProgress * _vibrato * MathF.PI);
+        var wave = MathF.Sin(progress * vibrato * MathF.PI);
         if (wave < 0f)
         {
-            wave *= _elasticity;
+            wave *= elasticity;
         }
 
-        Place(_strength * (wave * (1f - easedProgress)));
+        return wave * (1f - progress);
     }
+
+    protected override void Apply(float easedProgress) => Place(_strength * Swing(easedProgress, _vibrato, _elasticity));
 
     protected override void ApplyEnd(bool atEnd) => Place(Vector3.Zero);
 

@@ -271,7 +271,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            DebugLog.LogError($"Tween completion callback failed: {e}");
+            DebugLog.LogError($"Completion callback of the tween of '{TweenRunner.DescribeTarget(Target)}' failed: {e}");
         }
     }
 

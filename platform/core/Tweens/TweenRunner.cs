@@ -172,7 +172,7 @@ public sealed class TweenRunner : IFrameSystem
         return n;
     }
 
-    private static string DescribeTarget(object? target) => target switch
+    internal static string DescribeTarget(object? target) => target switch
     {
         null => "(no target)",
         EngineObject eo => eo.Name,

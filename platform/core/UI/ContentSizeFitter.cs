@@ -57,19 +57,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
 
     protected internal override void Awake() => _ = Rect;
 
-    protected internal override void OnEnable()
-    {
-        if (GameObject.World is { } w)
-        {
-            UiService.Of(w).Register(this);
-        }
-    }
+    protected internal override void OnEnable() => UiService.Track(this, GameObject.World, enabled: true);
 
-    protected internal override void OnDisable()
-    {
-        if (GameObject.World is { } w)
-        {
-            UiService.Of(w).Unregister(this);
-        }
-    }
+    protected internal override void OnDisable() => UiService.Track(this, GameObject.World, enabled: false);
 }

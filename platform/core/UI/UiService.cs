@@ -48,6 +48,24 @@ internal sealed class UiService : IFrameSystem
 
     public void Unregister(Canvas c) => _canvases.Remove(c);
 
+    /// <summary>Adds a layout controller to the layout pass of its world, or takes it out.</summary>
+    public static void Track(ILayoutController c, World? world, bool enabled)
+    {
+        if (world is null)
+        {
+            return;
+        }
+
+        if (enabled)
+        {
+            Of(world).Register(c);
+        }
+        else
+        {
+            Of(world).Unregister(c);
+        }
+    }
+
     public void Register(ILayoutController c)
     {
         if (!_layouts.Contains(c))

@@ -66,16 +66,8 @@ public static class UiTweens
 
         protected override void Begin() => _start = _rect.AnchoredPosition;
 
-        protected override void Apply(float easedProgress)
-        {
-            var wave = MathF.Sin(easedProgress * _vibrato * MathF.PI);
-            if (wave < 0f)
-            {
-                wave *= _elasticity;
-            }
-
-            _rect.AnchoredPosition = _start + (_strength * (wave * (1f - easedProgress)));
-        }
+        protected override void Apply(float easedProgress) =>
+            _rect.AnchoredPosition = _start + (_strength * PunchTween.Swing(easedProgress, _vibrato, _elasticity));
 
         protected override void ApplyEnd(bool atEnd) => _rect.AnchoredPosition = _start;
     }

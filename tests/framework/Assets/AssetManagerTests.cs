@@ -126,7 +126,8 @@ public sealed class AssetManagerTests : IDisposable
     {
         ResourceFixture.Template("Hud/Bar");
         var asset = VAssetManager.GetAsset(eAssetType.EngineResources, "Hud/Bar", false);
-        Assert.Throws<InvalidCastException>(() => asset.Load<AudioClip>());
+        var error = Assert.Throws<InvalidCastException>(() => asset.Load<AudioClip>());
+        Assert.Contains("Hud/Bar", error.Message);
         Assert.True(asset.IsLoaded);
     }
 

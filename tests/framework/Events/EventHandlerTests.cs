@@ -77,7 +77,8 @@ public sealed class EventHandlerTests : IDisposable
     public void A_handler_of_another_signature_is_refused_and_the_list_stays()
     {
         VEventHandler.RegisterEvent(_name, A);
-        Assert.ThrowsAny<ArgumentException>(() => VEventHandler.RegisterEvent<int>(_name, _ => { }));
+        var refused = Assert.ThrowsAny<ArgumentException>(() => VEventHandler.RegisterEvent<int>(_name, _ => { }));
+        Assert.Contains(_name, refused.Message);
         Assert.ThrowsAny<ArgumentException>(() => VEventHandler.UnregisterEvent<int>(_name, _ => { }));
         VEventHandler.ExecuteEvent(_name);
         Assert.Equal(["A"], _journal);

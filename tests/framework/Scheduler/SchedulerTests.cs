@@ -374,4 +374,16 @@ public sealed class ValueHelperTests
         Assert.False(timer.Update(0.5f));
         Assert.True(timer.Update(0.5001f));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void TimerHelper_without_a_positive_interval_fires_on_every_update_that_adds_time(float interval)
+    {
+        var timer = new TimerHelper(interval);
+        Assert.True(timer.Update(0.1f));
+        Assert.True(timer.Update(0.1f));
+        Assert.Equal(interval < 0f, timer.Update(0f));
+        Assert.True(timer.Update(0.1f));
+    }
 }

@@ -104,6 +104,23 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(_sound.FadingBgmPlayer.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(2f, 1f, 19)]
+    [InlineData(0.5f, 0.5f, 9)]
+    [InlineData(0.05f, 0.05f, 1)]
+    public void A_cross_fade_ends_at_the_master_volume_at_most_1(float master, float final, int frames)
+    {
+        _sound._volume = master;
+        _sound.PlayBGM("Logo_BGM", true, false);
+        _fx.Host.Step(2);
+        _sound.PlayBGM("Lobby_BGM", true, true);
+
+        _fx.Host.Step(frames);
+        Assert.False(_sound.IsFading);
+        Assert.Equal(final, _sound.BgmPlayer.Volume, 1e-4f);
+        Assert.False(_sound.FadingBgmPlayer.IsPlaying);
+    }
+
     [Fact]
     public void Missing_music_plays_nothing_and_changes_nothing()
     {

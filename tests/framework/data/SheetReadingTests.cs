@@ -62,6 +62,15 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
+    public void BlankRowsAreSkippedInsteadOfBecomingRecordsUnderKeyZero()
+    {
+        var workbook = new MemoryWorkbook().Add("S", s_header, ["1", "하나"], ["", "", " "], [], ["2", "둘"]);
+        var records = VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "S").ToList();
+        Assert.Equal([1, 2], records.Select(r => r.Id));
+        Assert.Contains("<color=blue>[Excel]Load [S]-2Rows</color>", _log.Messages);
+    }
+
+    [Fact]
     public void ReadingStopsAtTheFirstInvalidRecord()
     {
         var workbook = new MemoryWorkbook().Add("S", s_header, ["1"], ["-1"], ["2"]);

@@ -44,6 +44,34 @@ public sealed class LifecycleTests : IDisposable
             HookRecorder.Journal);
     }
 
+    private sealed class LeavesOnEnable : Behaviour
+    {
+        public Transform? Target { get; set; }
+
+        protected override void OnEnable() => Transform.SetParent(Target, false);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void A_child_that_moves_away_in_its_activation_hook_does_not_skip_its_siblings(int children)
+    {
+        var elsewhere = new GameObject("elsewhere");
+        var root = Make("root", active: false);
+        var mover = new GameObject("mover", root.Transform).AddComponent<LeavesOnEnable>();
+        mover.Target = elsewhere.Transform;
+        var siblings = new List<HookRecorder>();
+        for (var i = 1; i < children; i++)
+        {
+            siblings.Add(Make($"sibling{i}", root.Transform));
+        }
+
+        root.GameObject.SetActive(true);
+        Assert.Same(elsewhere.Transform, mover.Transform.Parent);
+        Assert.All(siblings, s => Assert.True(s.GameObject.ActiveInHierarchy, s.Label));
+        Assert.All(siblings, s => Assert.Contains($"{s.Label}.OnEnable", HookRecorder.Journal));
+    }
+
     [Fact]
     public void Inactive_child_stays_asleep_until_it_is_activated_itself()
     {

@@ -70,6 +70,22 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_only_the_owning_component_stops_its_sequences()
+    {
+        var log = new List<string>();
+        var go = new GameObject("r");
+        var owner = go.AddComponent<Runner>();
+        var other = go.AddComponent<Runner>();
+        var mine = owner.StartCoroutine(Steps(log, () => new WaitForSeconds(1)));
+        var theirs = other.StartCoroutine(Steps(log, () => new WaitForSeconds(1)));
+        EngineObject.Destroy(owner);
+        _host.Step(20);
+        Assert.True(mine.WasStopped);
+        Assert.False(theirs.WasStopped);
+        Assert.Equal(["begin", "begin", "end"], log);
+    }
+
+    [Fact]
     public void Nested_sequences_and_conditions_wait_for_each_other()
     {
         var log = new List<string>();
@@ -117,12 +133,13 @@ public sealed class CoroutineTests : IDisposable
     public async Task Awaiting_resumes_on_the_main_thread_in_a_later_frame()
     {
         var frames = new List<int>();
+        using var gate = new ManualResetEventSlim();
         async Task Work()
         {
             frames.Add(Time.FrameCount);
             await NextFrame.Wait();
             frames.Add(Time.FrameCount);
-            await Task.Run(() => Thread.Sleep(5));
+            await Task.Run(() => gate.Wait());
             frames.Add(_host.World.MainThread.IsMainThread ? 1 : -1);
         }
 
@@ -130,6 +147,7 @@ public sealed class CoroutineTests : IDisposable
         _host.World.MainThread.Post(() => task = Work());
         _host.Step(2);
         Assert.Equal([1, 2], frames);
+        gate.Set();
         for (var i = 0; i < 2000 && !task!.IsCompleted; i++)
         {
             Thread.Sleep(1);

@@ -170,13 +170,26 @@ public sealed class TweenTests : IDisposable
         Assert.Contains(_host.Log.Errors, e => e.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Failing_completion_callback_is_logged_with_the_target_and_other_tweens_go_on()
+    {
+        var crate = NewTransform("crate");
+        var other = NewTransform("other");
+        crate.TweenLocalMove(Vector3.One, 0.2f).OnComplete(() => throw new InvalidOperationException("boom"));
+        other.TweenLocalMove(Vector3.One, 0.5f);
+        _host.Step(6);
+        Assert.Contains(_host.Log.Errors, e => e.Contains("'crate'", StringComparison.Ordinal) && e.Contains("boom", StringComparison.Ordinal));
+        Assert.Equal(Vector3.One, other.LocalPosition);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void Punches_return_to_the_start_and_move_in_between(int channel)
     {
-        var tr = NewTransform();
+        var tr = channel == 3 ? GameObject.Create<Vorn.Platform.UI.RectTransform>("panel").Transform : NewTransform();
         tr.LocalPosition = new Vector3(1, 2, 3);
         tr.LocalScale = new Vector3(2);
         var start = (tr.LocalPosition, tr.LocalScale, tr.LocalRotation);
@@ -185,7 +198,8 @@ public sealed class TweenTests : IDisposable
         {
             0 => tr.PunchPosition(strength, 1f),
             1 => tr.PunchScale(strength, 1f),
-            _ => tr.PunchRotation(strength, 1f),
+            2 => tr.PunchRotation(strength, 1f),
+            _ => Vorn.Platform.UI.UiTweens.PunchAnchorPos((Vorn.Platform.UI.RectTransform)tr, new Vector2(strength.X, strength.Y), 1f),
         };
 
         var moved = false;
@@ -197,7 +211,9 @@ public sealed class TweenTests : IDisposable
 
         _host.Step(3);
         Assert.True(moved);
-        Assert.Equal(start.LocalPosition, tr.LocalPosition);
+        Assert.Equal(start.LocalPosition.X, tr.LocalPosition.X, 4);
+        Assert.Equal(start.LocalPosition.Y, tr.LocalPosition.Y, 4);
+        Assert.Equal(start.LocalPosition.Z, tr.LocalPosition.Z, 4);
         Assert.Equal(start.LocalScale, tr.LocalScale);
         Assert.True(Quaternion.Dot(start.LocalRotation, tr.LocalRotation) > 0.99999f);
     }

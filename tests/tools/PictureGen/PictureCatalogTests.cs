@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pelquin.PictureGen.Catalog;
+using Pelquin.PictureGen.Png;
 using Pelquin.PictureGen.Raster;
 
 namespace Pelquin.Tools.Tests.PictureGen;
@@ -36,20 +37,20 @@ public class PictureCatalogTests
     [MemberData(nameof(Samples))]
     public void Generating_TwiceGivesIdenticalBytes(string name)
     {
-        var spec = PictureCatalog.Find(name);
-        Assert.NotNull(spec);
-        Assert.Equal(PictureGenerator.Encode(spec), PictureGenerator.Encode(spec));
+        // The second drawing is the one the other picture tests share: two drawings, each encoded on its own.
+        var entry = PictureCatalog.Find(name);
+        Assert.NotNull(entry);
+        Assert.Equal(PictureGenerator.Encode(entry), PngWriter.Encode(entry.Width, entry.Height, PictureFolder.Drawn(entry)));
     }
 
     [Theory]
     [MemberData(nameof(AllNames))]
     public void CommittedPicture_IsAValidPngOfTheCatalogSize(string name)
     {
-        var spec = PictureCatalog.Find(name)!;
-        var path = Path.Combine(RepoPaths.Resources, spec.FileName);
-        Assert.True(File.Exists(path), $"{path} is missing: run the picture generator and commit its output");
-        var image = PngDecoder.Decode(File.ReadAllBytes(path));
-        Assert.Equal((spec.Width, spec.Height), (image.Width, image.Height));
+        var entry = PictureCatalog.Find(name)!;
+        var image = PictureFolder.Committed(entry);
+        Assert.True(image is not null, $"{PictureFolder.PathOf(entry)} is missing: run the picture generator and commit its output");
+        Assert.Equal((entry.Width, entry.Height), (image.Width, image.Height));
     }
 
     [Fact]
@@ -59,15 +60,14 @@ public class PictureCatalogTests
         // maths routine does not count as a stale picture, while any change to a recipe does.
         var stale = PictureCatalog.All
             .AsParallel()
-            .Where(spec =>
+            .Where(entry =>
             {
-                var path = Path.Combine(RepoPaths.Resources, spec.FileName);
-                if (!File.Exists(path))
+                var committed = PictureFolder.Committed(entry)?.Rgba;
+                if (committed is null)
                 {
                     return true;
                 }
-                var committed = PngDecoder.Decode(File.ReadAllBytes(path)).Rgba;
-                var drawn = spec.Render().ToRgba8();
+                var drawn = PictureFolder.Drawn(entry);
                 if (committed.Length != drawn.Length)
                 {
                     return true;
@@ -81,7 +81,7 @@ public class PictureCatalogTests
                 }
                 return false;
             })
-            .Select(spec => spec.Name)
+            .Select(entry => entry.Name)
             .OrderBy(n => n, StringComparer.Ordinal)
             .ToList();
         Assert.True(stale.Count == 0, "out of date (run tools/picturegen): " + string.Join(", ", stale));
@@ -136,8 +136,8 @@ public class PictureCatalogTests
     public void Picture_IsNotBlank(string name)
     {
         // Reads the committed picture (the recipes are checked against it above).
-        var spec = PictureCatalog.Find(name)!;
-        var image = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(RepoPaths.Resources, spec.FileName)));
+        var image = PictureFolder.Committed(PictureCatalog.Find(name)!);
+        Assert.NotNull(image);
         var (coverage, variance) = Measure(image);
         Assert.True(coverage > 0.03f, $"{name}: almost nothing drawn ({coverage:P1})");
         if (s_flat.Contains(name))
@@ -181,18 +181,18 @@ public class PictureCatalogTests
         Assert.Equal(PictureCatalog.All.Count, entries.Count);
         for (var i = 0; i < entries.Count; i++)
         {
-            var spec = PictureCatalog.All[i];
+            var entry = PictureCatalog.All[i];
             var e = entries[i];
-            Assert.Equal(spec.Name, e.GetProperty("name").GetString());
-            Assert.Equal(spec.Width, e.GetProperty("width").GetInt32());
-            Assert.Equal(spec.Height, e.GetProperty("height").GetInt32());
-            if (spec.Slice is { } s)
+            Assert.Equal(entry.Name, e.GetProperty("name").GetString());
+            Assert.Equal(entry.Width, e.GetProperty("width").GetInt32());
+            Assert.Equal(entry.Height, e.GetProperty("height").GetInt32());
+            if (entry.Slice is { } s)
             {
                 Assert.Equal([s.Left, s.Top, s.Right, s.Bottom], e.GetProperty("border").EnumerateArray().Select(v => v.GetInt32()).ToArray());
             }
             else
             {
-                Assert.False(e.TryGetProperty("border", out _), $"{spec.Name} is not sliced");
+                Assert.False(e.TryGetProperty("border", out _), $"{entry.Name} is not sliced");
             }
         }
         var committed = Path.Combine(RepoPaths.Resources, PictureGenerator.ManifestName);

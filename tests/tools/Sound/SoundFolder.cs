@@ -7,7 +7,7 @@ internal static class SoundFolder
 {
     private static readonly Lazy<string> s_path = new(() => OutputFolder.Default(AppContext.BaseDirectory));
     private static readonly Lazy<Dictionary<string, byte[]>> s_generated =
-        new(() => SoundCatalog.AllNames.ToDictionary(n => n, SoundGenerator.Generate));
+        new(() => SoundCatalog.AllNames.AsParallel().ToDictionary(n => n, SoundGenerator.Generate));
 
     public static string Path => s_path.Value;
 

@@ -181,6 +181,41 @@ public class BuildTests : IDisposable
         Assert.Contains("holds no .tsv files", error);
     }
 
+    [Theory]
+    [InlineData("Bad[1]", "holds one of the characters")]
+    [InlineData("AVeryLongSheetNameOfThirtyTwoChr", "is longer than 31 characters")]
+    [InlineData("'Quoted'", "begins or ends with an apostrophe")]
+    [InlineData("stageinfo", "appears twice")]
+    public void ImportingAFileThatNoSheetCanBeNamedAfterIsRefusedByFile(string name, string fault)
+    {
+        var sheets = _fixture.CopyOfSample();
+        var file = Path.Combine(sheets, name + ".tsv");
+        File.WriteAllText(file, "Key\n1\n");
+        var workbook = _fixture.PathOf("w.xlsx");
+
+        var (code, _, error) = _fixture.Run("import", sheets, workbook);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"error: {file}: ", error);
+        Assert.Contains(fault, error);
+        Assert.False(File.Exists(workbook));
+    }
+
+    [Fact]
+    public void AWorkbookWithTwoSheetsOfOneNameIsAnError()
+    {
+        var workbook = _fixture.WorkbookOf(DataBuildFixture.SampleSheets);
+        using (var document = SpreadsheetDocument.Open(workbook, true))
+        {
+            document.WorkbookPart!.Workbook.Sheets!.Elements<Sheet>().Single(s => s.Name == "Buff").Name = "SKILL";
+            document.WorkbookPart.Workbook.Save();
+        }
+
+        var (code, _, error) = _fixture.Run("export", workbook, _fixture.PathOf("out"));
+        Assert.Equal(1, code);
+        Assert.Contains("the sheet name 'SKILL' appears twice", error);
+    }
+
     public enum CellKind
     {
         MissingSharedText,

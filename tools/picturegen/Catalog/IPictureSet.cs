@@ -3,5 +3,5 @@ namespace Pelquin.PictureGen.Catalog;
 /// <summary>A group of related recipes (the skin, the icons, the help pages, ...).</summary>
 public interface IPictureSet
 {
-    IEnumerable<PictureSpec> Pictures();
+    IEnumerable<PictureEntry> Pictures();
 }

@@ -17,15 +17,15 @@ public static class NineSlicePreview
         Checker(canvas);
         for (var i = 0; i < sliced.Count; i++)
         {
-            var spec = sliced[i];
-            var source = spec.Render();
+            var entry = sliced[i];
+            var source = entry.Render();
             var x = (i % 2) * 700 + 10;
             var y = (i / 2) * rowH + 10;
             canvas.Draw(source, x, y);
-            var wide = Stretch(source, spec.Slice!.Value, Math.Min(spec.Width * 3, 300), spec.Height);
-            canvas.Draw(wide, x + spec.Width + 10, y);
-            var tall = Stretch(source, spec.Slice!.Value, Math.Min(spec.Width * 3 / 2, 200), Math.Min(spec.Height * 2, rowH - 20));
-            canvas.Draw(tall, x + spec.Width + wide.Width + 20, y);
+            var wide = Stretch(source, entry.Slice!.Value, Math.Min(entry.Width * 3, 300), entry.Height);
+            canvas.Draw(wide, x + entry.Width + 10, y);
+            var tall = Stretch(source, entry.Slice!.Value, Math.Min(entry.Width * 3 / 2, 200), Math.Min(entry.Height * 2, rowH - 20));
+            canvas.Draw(tall, x + entry.Width + wide.Width + 20, y);
         }
         return PngWriter.Encode(canvas.Width, canvas.Height, canvas.ToRgba8());
     }

@@ -5,7 +5,7 @@ namespace Pelquin.PictureGen.Catalog;
 /// <summary>
 /// Every picture the generator makes, by resource name (the path under the resources folder without
 /// extension, e.g. "04. Sprite/UI/Button_Green_Normal"). To add pictures, add a recipe set to
-/// <see cref="s_sets"/> or a spec to an existing set.
+/// <see cref="s_sets"/> or an entry to an existing set.
 /// </summary>
 public static class PictureCatalog
 {
@@ -21,31 +21,31 @@ public static class PictureCatalog
         new HelpPictures(),
     ];
 
-    private static readonly Lazy<IReadOnlyList<PictureSpec>> s_all = new(Build);
+    private static readonly Lazy<IReadOnlyList<PictureEntry>> s_all = new(Build);
 
-    public static IReadOnlyList<PictureSpec> All => s_all.Value;
+    public static IReadOnlyList<PictureEntry> All => s_all.Value;
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);
 
-    public static PictureSpec? Find(string name) => All.FirstOrDefault(p => p.Name == name);
+    public static PictureEntry? Find(string name) => All.FirstOrDefault(p => p.Name == name);
 
-    private static IReadOnlyList<PictureSpec> Build()
+    private static IReadOnlyList<PictureEntry> Build()
     {
-        var list = new List<PictureSpec>();
+        var list = new List<PictureEntry>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var set in s_sets)
         {
-            foreach (var spec in set.Pictures())
+            foreach (var entry in set.Pictures())
             {
-                if (!spec.Name.StartsWith(SpriteFolder, StringComparison.Ordinal))
+                if (!entry.Name.StartsWith(SpriteFolder, StringComparison.Ordinal))
                 {
-                    throw new InvalidOperationException($"picture '{spec.Name}' is not under '{SpriteFolder}'");
+                    throw new InvalidOperationException($"picture '{entry.Name}' is not under '{SpriteFolder}'");
                 }
-                if (!seen.Add(spec.Name))
+                if (!seen.Add(entry.Name))
                 {
-                    throw new InvalidOperationException($"picture '{spec.Name}' is listed twice");
+                    throw new InvalidOperationException($"picture '{entry.Name}' is listed twice");
                 }
-                list.Add(spec);
+                list.Add(entry);
             }
         }
         return list;

@@ -10,9 +10,9 @@ public static class PictureGenerator
     /// <summary>The manifest of names, sizes and nine-slice borders, for code that slices the skin.</summary>
     public const string ManifestName = PictureCatalog.SpriteFolder + "PictureCatalog.json";
 
-    public static byte[] Encode(PictureSpec spec)
+    public static byte[] Encode(PictureEntry entry)
     {
-        var canvas = spec.Render();
+        var canvas = entry.Render();
         return PngWriter.Encode(canvas.Width, canvas.Height, canvas.ToRgba8());
     }
 
@@ -20,15 +20,15 @@ public static class PictureGenerator
     public static long WriteAll(string resourcesDir, TextWriter? log = null)
     {
         long total = 0;
-        var results = new (PictureSpec Spec, byte[] Bytes)[PictureCatalog.All.Count];
+        var results = new (PictureEntry Spec, byte[] Bytes)[PictureCatalog.All.Count];
         Parallel.For(0, results.Length, i => results[i] = (PictureCatalog.All[i], Encode(PictureCatalog.All[i])));
-        foreach (var (spec, bytes) in results)
+        foreach (var (entry, bytes) in results)
         {
-            var path = Path.Combine(resourcesDir, spec.FileName);
+            var path = Path.Combine(resourcesDir, entry.FileName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
             total += bytes.Length;
-            log?.WriteLine($"{spec.Name} {spec.Width}x{spec.Height} {bytes.Length} bytes");
+            log?.WriteLine($"{entry.Name} {entry.Width}x{entry.Height} {bytes.Length} bytes");
         }
         var manifest = Encoding.UTF8.GetBytes(Manifest());
         File.WriteAllBytes(Path.Combine(resourcesDir, ManifestName), manifest);

@@ -24,7 +24,7 @@ public sealed class HelpPictures : IPictureSet
 
     public static string PageName(int index) => $"{PictureCatalog.SpriteFolder}HelpImage/HelpImage_{index}";
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
         for (var i = 0; i < s_pages.Length; i++)
         {

@@ -10,9 +10,9 @@ public sealed class IconPictures : IPictureSet
     public const int Size = 128;
     private const string Root = PictureCatalog.SpriteFolder;
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
-        PictureSpec Icon(string name, Action<Painter> draw) => new(Root + "Icon_" + name, Size, Size, null, draw);
+        PictureEntry Icon(string name, Action<Painter> draw) => new(Root + "Icon_" + name, Size, Size, null, draw);
 
         yield return Icon("Coin", IconArt.Coin);
         yield return Icon("Heart", IconArt.Heart);

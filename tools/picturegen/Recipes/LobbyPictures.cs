@@ -18,7 +18,7 @@ public sealed class LobbyPictures : IPictureSet
 
     public static readonly (string Name, Rgba Color)[] LevelColors = [("1", Palette.Green), ("2", Palette.Orange), ("3", Palette.Red)];
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
         yield return new(Lobby + "Background", 1280, 720, null, Background);
         for (var stage = 1; stage <= 6; stage++)

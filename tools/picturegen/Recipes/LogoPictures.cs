@@ -14,7 +14,7 @@ public sealed class LogoPictures : IPictureSet
 
     public static readonly Rgba[] LetterColors = [Palette.Orange, Palette.Yellow, Palette.Green, Palette.Teal, Palette.Blue, Palette.Purple, Palette.Pink];
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
         yield return new(Logo + "Mascot", 384, 384, null, p => MascotArt.Draw(p.Sub(0, 0, 1.5f)));
         yield return new(Logo + "Badge", 800, 300, null, p => Badge(p, 20, 30, 760, 240));

@@ -20,7 +20,7 @@ public sealed class SkinPictures : IPictureSet
         ("Yellow", Palette.Yellow),
     ];
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
         yield return new(Ui + "Panel", 128, 128, NineSlice.All(44), Panel);
         yield return new(Ui + "Popup_Frame", 160, 160, new NineSlice(48, 86, 48, 44), PopupFrame);

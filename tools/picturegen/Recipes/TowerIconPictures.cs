@@ -16,7 +16,7 @@ public sealed class TowerIconPictures : IPictureSet
     public static string IconName(TowerLine line, int level, bool glow = false) =>
         $"{PictureCatalog.SpriteFolder}Icon_Tower_{line}_{level}" + (glow ? "_Glow" : "");
 
-    public IEnumerable<PictureSpec> Pictures()
+    public IEnumerable<PictureEntry> Pictures()
     {
         foreach (var line in Enum.GetValues<TowerLine>())
         {

@@ -6,7 +6,7 @@ namespace Pelquin.PictureGen.Catalog;
 /// One picture of the game: its resource name (path under the resources folder, without extension), its
 /// size, the nine-slice borders when it stretches, and the recipe that draws it.
 /// </summary>
-public sealed record PictureSpec(string Name, int Width, int Height, NineSlice? Slice, Action<Painter> Draw)
+public sealed record PictureEntry(string Name, int Width, int Height, NineSlice? Slice, Action<Painter> Draw)
 {
     public string FileName => Name + ".png";
 

@@ -1,6 +1,6 @@
 using Vorn.Platform;
 
-namespace Vorn.Framework.Tests.@object;
+namespace Vorn.Framework.Tests.Objects;
 
 public class VLoggerTests : IDisposable
 {

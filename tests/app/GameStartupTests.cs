@@ -1,0 +1,31 @@
+namespace Pelquin.App.Tests;
+
+/// <summary>The executable's default start-up: the game's scene, data loaded, the first scene entered.</summary>
+public sealed class GameStartupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pelquin-game-").FullName;
+    private readonly Func<IAppEntry>? _savedGame = AppEntries.Game;
+
+    public void Dispose()
+    {
+        AppEntries.Game = _savedGame;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_game_starts_headless_loads_its_tables_and_enters_the_logo_scene()
+    {
+        AppEntries.Game = static () => new GameEntry();
+        var log = Path.Combine(_dir, "game.log");
+        var code = PelquinApp.Run(["--headless", "--frames", "20", "--fixed-dt", "0.02", "--log-file", log], new StringWriter());
+
+        Assert.Equal(PelquinApp.ExitOk, code);
+        var text = File.ReadAllText(log);
+        var order = new[] { "Pelquin - 게임시작", "Pelquin - 데이터 로드", "씬 시작", "FtLogoScene SceneInit" }
+            .Select(line => text.IndexOf(line, StringComparison.Ordinal))
+            .ToArray();
+        Assert.All(order, i => Assert.True(i >= 0, "a start-up line is missing from the log"));
+        Assert.Equal(order.Order(), order);
+        Assert.DoesNotContain(" Error ", text, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,88 @@
+using Pelquin.Balance;
+
+namespace Pelquin.Content.Tests;
+
+/// <summary>The balance tool's own reading and geometry, on small fixtures.</summary>
+public class BalanceToolTests
+{
+    [Fact]
+    public void RowWithMoreCellsThanTheHeaderIsReportedWithFileAndLine()
+    {
+        string path = WriteTemp("Key\tName\tHP\n1\tSlime\t40\n2\tGoblin\t55\t9\n");
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => TsvSheet.Load(path));
+            Assert.Contains(path, e.Message, StringComparison.Ordinal);
+            Assert.Contains("line 3", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void RowsReadAsTheDataBuildExportsThem()
+    {
+        // trailing empty cells left out, escaped tab, line feed and backslash
+        string path = WriteTemp("Key\tHint\tDesc\n1\tone\\ttwo\n2\ta\\nb\tc:\\\\d\n");
+        try
+        {
+            TsvSheet sheet = TsvSheet.Load(path);
+            Assert.Equal(["1", "one\ttwo", ""], sheet.Rows[0]);
+            Assert.Equal(["2", "a\nb", "c:\\d"], sheet.Rows[1]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("3.0")]
+    [InlineData("")]
+    [InlineData("forty")]
+    public void WholeNumberCellThatTheLoaderWouldMisreadIsAnError(string cell)
+    {
+        var sheet = new TsvSheet("Attacker", ["Key", "HP"], [["1", cell]]);
+        var e = Assert.Throws<InvalidDataException>(() => sheet.Int(sheet.Rows[0], "HP"));
+        Assert.Contains("Attacker", e.Message, StringComparison.Ordinal);
+        Assert.Contains("HP", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void MissingSheetFileAndMissingColumnAreNamed()
+    {
+        var missing = Assert.Throws<FileNotFoundException>(() => TsvSheet.Load("/nonexistent/Skill.tsv"));
+        Assert.Contains("Skill.tsv", missing.Message, StringComparison.Ordinal);
+        var sheet = new TsvSheet("Skill", ["Key"], [["1"]]);
+        var column = Assert.Throws<InvalidDataException>(() => sheet.Column("CoolTime"));
+        Assert.Contains("CoolTime", column.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0.0, 3.0, 6.0)]   // a point on the path: the full diameter
+    [InlineData(1.0, 3.0, 5.657)] // 2 * sqrt(9 - 1)
+    [InlineData(3.5, 3.0, 0.0)]   // out of reach
+    public void PathLengthInRangeIsTheChordThroughTheRangeCircle(double distance, double range, double expected)
+    {
+        var path = new WalkPath([new Vec2(-10, 0), new Vec2(10, 0), new Vec2(12, 0)]);
+        Assert.Equal(expected, path.LengthInRange(new Vec2(0, distance), range, 0.001), 2);
+    }
+
+    [Fact]
+    public void SummonPointsAreTheInnerPointsOfThePath()
+    {
+        var path = new WalkPath([new Vec2(0, 0), new Vec2(5, 0), new Vec2(5, 5), new Vec2(0, 5), new Vec2(-2, 5)]);
+        Assert.Equal([1, 2], path.InnerPoints());
+        Assert.Equal(15, path.WalkLength, 6);
+        Assert.Equal(new Vec2(5, 2.5), path.PositionAt(7.5));
+    }
+
+    private static string WriteTemp(string text)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "pelquin-sheet-" + Guid.NewGuid().ToString("N") + ".tsv");
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
