@@ -10,14 +10,8 @@ namespace Vorn.Platform.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    // The lighting both vertex shaders share: the light and sky uniforms, the shading function and the outputs.
+    private const string ShadingSource = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -37,6 +31,17 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         out vec3 fragRim;
         out vec4 fragTint;
+        """;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + "\n" + ShadingSource + "\n" + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -56,25 +61,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
-        uniform vec3 viewPosition;
-        vec3 shade(vec3 n, vec3 position, out vec3 rim)
-        {
-            float facing = dot(n, -lightDirection);
-            float diffuse = max(facing, 0.0) * 0.85 + 0.15 * max(facing * 0.5 + 0.5, 0.0);
-            float up = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), up);
-            float edge = 1.0 - max(dot(n, normalize(viewPosition - position)), 0.0);
-            rim = skyColor * (edge * edge * edge * 0.18);
-            return ambient + lightColor * diffuse;
-        }
-        out vec2 fragTexCoord;
-        out vec3 fragLight;
-        out vec3 fragRim;
-        out vec4 fragTint;
+        """ + "\n" + ShadingSource + "\n" + """
         void main()
         {
             mat4 m = instanceTransform;
