@@ -350,8 +350,15 @@ internal sealed class VNrbfWriter
         _w.Write((byte)17);
         _w.Write(id);
         _w.Write(array.Count);
+        WriteItems(array, WriteString);
+    }
+
+    /// <summary>Writes the items of an array, runs of empty slots as one null record each run.</summary>
+    private void WriteItems<T>(IEnumerable<T?> items, Action<T> write)
+        where T : class
+    {
         var nulls = 0;
-        foreach (var item in array)
+        foreach (var item in items)
         {
             if (item is null)
             {
@@ -361,7 +368,7 @@ internal sealed class VNrbfWriter
 
             WriteNulls(nulls);
             nulls = 0;
-            WriteString(item);
+            write(item);
         }
 
         WriteNulls(nulls);
@@ -445,21 +452,7 @@ internal sealed class VNrbfWriter
         _w.Write(array.Length);
         _w.Write(BtSystemClass);
         _w.Write(VNrbfNames.NameOf(element));
-        var nulls = 0;
-        foreach (var item in array)
-        {
-            if (item is null)
-            {
-                nulls++;
-                continue;
-            }
-
-            WriteNulls(nulls);
-            nulls = 0;
-            WriteValue(element, item, "table");
-        }
-
-        WriteNulls(nulls);
+        WriteItems(array.Cast<object?>(), item => WriteValue(element, item, "table"));
     }
 
     private void WritePairArray(int id, IDictionary dictionary, Type valueType)
