@@ -22,6 +22,7 @@ public class FtFrameChecker : Behaviour
 
     private Text? _label;
     private int _shown = -1;
+    private (float, float, int, int, int, Color) _placement;
 
     /// <summary>The whole frames per second shown, clamped to 0–60.</summary>
     public int FramesPerSecond => deltaTime <= 0f ? 60 : (int)MathF.Round(Math.Clamp(1f / deltaTime, 0f, 60f));
@@ -58,14 +59,21 @@ public class FtFrameChecker : Behaviour
             return;
         }
 
-        var rect = (RectTransform)_label.Transform;
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(X, -Y);
-        rect.SizeDelta = new Vector2(Screen.Width, Screen.Height / 50f);
-        _label.FontSize = FrameFontSize;
-        _label.Color = FrameFontColor with { A = 1f };
+        // The label's place and looks change rarely; only the number changes often.
+        var placement = (X, Y, Screen.Width, Screen.Height, FrameFontSize, FrameFontColor);
+        if (placement != _placement)
+        {
+            _placement = placement;
+            var rect = (RectTransform)_label.Transform;
+            rect.AnchorMin = new Vector2(0, 1);
+            rect.AnchorMax = new Vector2(0, 1);
+            rect.Pivot = new Vector2(0, 1);
+            rect.AnchoredPosition = new Vector2(X, -Y);
+            rect.SizeDelta = new Vector2(Screen.Width, Screen.Height / 50f);
+            _label.FontSize = FrameFontSize;
+            _label.Color = FrameFontColor with { A = 1f };
+        }
+
         var fps = FramesPerSecond;
         if (fps != _shown)
         {
