@@ -6,6 +6,9 @@ namespace Pelquin.Server.Progress;
 /// <summary>Keeps each pupil's star record, merging every upload into the stored one.</summary>
 public sealed class StarRecords(PelquinDbContext db, TimeProvider clock)
 {
+    /// <summary>Every racing upload of one pupil wins a round, so this many rounds settle far more than a pupil's devices.</summary>
+    private const int MaxAttempts = 100;
+
     public async Task<StarDocument> GetAsync(int pupilId, CancellationToken ct)
     {
         var json = await db.StarRecords.AsNoTracking().Where(r => r.PupilId == pupilId).Select(r => r.Json).FirstOrDefaultAsync(ct);
@@ -41,10 +44,11 @@ public sealed class StarRecords(PelquinDbContext db, TimeProvider clock)
                 await db.SaveChangesAsync(ct);
                 return merged;
             }
-            catch (DbUpdateException) when (attempt < 5)
+            catch (DbUpdateException) when (attempt < MaxAttempts)
             {
                 // Another upload of the same pupil was written in between (a second device or server): merge again.
                 db.ChangeTracker.Clear();
+                await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(attempt, 20) * 2), ct);
             }
         }
     }
