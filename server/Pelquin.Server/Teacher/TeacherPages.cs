@@ -41,7 +41,7 @@ public static class TeacherPages
             h.Raw("<th>학년</th><th>반</th>");
         }
 
-        h.Raw("<th>번호</th><th>이름</th><th>아이디</th><th>깬 단계 (단계-난이도)</th><th>별</th><th>오늘 (분)</th><th>이번 주 (분)</th></tr></thead><tbody>");
+        h.Raw("<th>번호</th><th>이름</th><th>아이디</th><th>깬 단계 (단계-난이도)</th><th>별</th><th class=\"num\">오늘 (분)</th><th class=\"num\">이번 주 (분)</th></tr></thead><tbody>");
         foreach (var r in rows)
         {
             h.Raw("<tr data-login=\"").Text(r.LoginId).Raw("\">");
