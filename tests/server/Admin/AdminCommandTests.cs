@@ -117,7 +117,7 @@ public abstract class AdminCommandTests(StorageProvider provider)
         await using var database = await TestDatabase.CreateAsync(provider);
         await RunAsync(database, "add-school", "학교");
         var roster = Path.GetTempFileName();
-        await File.WriteAllTextAsync(roster, "loginId,password,name,grade,class,number\nlink01,pw-link,가,2,3,4\n");
+        await File.WriteAllTextAsync(roster, "loginId,password,name,grade,class,number,consentDate\nlink01,pw-link,가,2,3,4,2026-03-01\n");
         Assert.Equal(0, (await RunAsync(database, "import-roster", "학교", roster)).Code);
         File.Delete(roster);
 
