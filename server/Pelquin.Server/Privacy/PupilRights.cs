@@ -61,12 +61,8 @@ public sealed class PupilRights(PelquinDbContext db, TimeProvider clock)
         var p = await db.Pupils.SingleAsync(x => x.Id == pupilId, ct);
         p.DeactivatedOn = active ? null : p.DeactivatedOn ?? today;
         p.RecordedOn = today;
-        if (!active)
-        {
-            // Keys already handed out stop working at once.
-            await db.UserKeys.Where(k => k.PupilId == pupilId).ExecuteDeleteAsync(ct);
-        }
 
+        // Keys already handed out stay, so that the game's every request gets the clear "deactivated" refusal.
         await db.SaveChangesAsync(ct);
     }
 
