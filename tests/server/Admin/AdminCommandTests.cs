@@ -63,6 +63,8 @@ public abstract class AdminCommandTests(StorageProvider provider)
         { "loginId,password,name,grade,class,number\nkim,,김,3,1,1\n", "test.csv:2: a new pupil needs a password" },
         { "loginId,password,name,grade,class,number\nkim,pw,\"김,3,1,1\n", "test.csv:2: a quoted field is not closed" },
         { "loginId,password,name,grade,class,number\nkim,pw,,3,1,1\n", "test.csv:2: the name must be" },
+        { "loginId,password,name,grade,class,number,consentDate\nkim,pw,김,3,1,1,2026-13-01\n", "test.csv:2: consentDate '2026-13-01' must be a date yyyy-MM-dd" },
+        { "loginId,password,name,grade,class,number,consentDate\nkim,pw,김,3,1,1\n", "test.csv:2: 6 fields, expected 7" },
     };
 
     [SkippableTheory]
