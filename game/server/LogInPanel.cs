@@ -40,7 +40,8 @@ public class LogInPanel : Behaviour
         }
 
         passwordInput.ContentType = isView ? InputField.ContentTypes.Password : InputField.ContentTypes.Standard;
-        passwordInput.SetTextWithoutNotify(passwordInput.Text);
+        // Giving the input its label again redraws the label in the new entry mode.
+        passwordInput.TextComponent = passwordInput.TextComponent;
         isViewPW = !isView;
     }
 
