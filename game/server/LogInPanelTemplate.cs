@@ -33,12 +33,12 @@ public static class LogInPanelTemplate
         var panel = TitledPanel(root, new Vector2(0f, -10f), PanelSize, 620f, Title);
 
         Caption(panel, "Tx_IdCaption", IdCaption, -250f);
-        var id = Input(panel, "IF_Id", IdHint, -250f, 560f, InputField.ContentTypes.Standard);
+        var id = Input(panel, "IF_Id", IdHint, -250f, 585f, InputField.ContentTypes.Standard);
         Caption(panel, "Tx_PasswordCaption", PasswordCaption, -390f);
-        var password = Input(panel, "IF_Password", PasswordHint, -390f, 400f, InputField.ContentTypes.Password);
+        var password = Input(panel, "IF_Password", PasswordHint, -390f, 415f, InputField.ContentTypes.Password);
 
         var view = PictureButton("Btn_ViewPassword", panel, "Blue", ViewLabel, 42, static () => { });
-        Place((RectTransform)view.Transform, new Vector2(0.5f, 1f), new Vector2(385f, -390f), new Vector2(150f, 104f));
+        Place((RectTransform)view.Transform, new Vector2(0.5f, 1f), new Vector2(320f, -390f), new Vector2(150f, 104f));
 
         var error = Place(Node("ErrorLine", panel), new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 90f));
         var errorText = Label(error, string.Empty, 40, Hex("#D8343F"));

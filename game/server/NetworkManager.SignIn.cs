@@ -7,7 +7,7 @@ using Vorn.Platform;
 public partial class NetworkManager
 {
     /// <summary>Shown on the sign-in panel when the server could not be reached after every attempt.</summary>
-    public const string UnreachableMessage = "서버에 연결할 수 없어요. 인터넷 연결을 확인하고 다시 눌러 주세요.";
+    public const string UnreachableMessage = "서버에 연결할 수 없어요. 잠시 후 다시 눌러 주세요.";
 
     /// <summary>Shown on the sign-in panel when the server's answer to a sign-in cannot be used.</summary>
     public const string UnreadableReplyMessage = "로그인하지 못했어요. 잠시 후 다시 눌러 주세요.";
