@@ -35,6 +35,7 @@ public partial class NetworkManager
         }
 
         isLoginning = true;
+        panel?.errorObject?.SetActive(false);
         var form = new NetForm()
             .AddField("gameNo", gameId)
             .AddField("loginId", isGuest ? s_settings.GuestLoginId : panel?.idInput?.Text ?? string.Empty)
