@@ -23,7 +23,7 @@ public static class ArtPalette
     // Materials
     public static readonly Color Wood = Color.FromBytes(150, 104, 70);
     public static readonly Color WoodDark = Color.FromBytes(104, 70, 48);
-    public static readonly Color Stone = Color.FromBytes(176, 182, 194);
+    public static readonly Color Stone = Color.FromBytes(160, 166, 180);
     public static readonly Color StoneLight = Color.FromBytes(206, 210, 220);
     public static readonly Color StoneDark = Color.FromBytes(110, 116, 132);
     public static readonly Color Iron = Color.FromBytes(86, 92, 112);

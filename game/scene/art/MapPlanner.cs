@@ -17,16 +17,36 @@ public static class MapPlanner
         var theme = MapThemes.For(stageIndex);
         var rng = new Random(7919 + (stageIndex * 104729));
         var placed = new List<Decoration>();
-        var min = clearance.Min - new Vector2(BoardMargin + 5f, BoardMargin + 3f);
-        var max = clearance.Max + new Vector2(BoardMargin + 5f, BoardMargin + 5f);
-        var tries = theme.DecorationCount * 40;
-        for (var i = 0; i < tries && placed.Count < theme.DecorationCount; i++)
+        var boardMin = clearance.Min - new Vector2(BoardMargin);
+        var boardMax = clearance.Max + new Vector2(BoardMargin);
+
+        // Off the board: the theme's scenery, big and dense, framing the play area.
+        var outerMin = boardMin - new Vector2(7f, 5f);
+        var outerMax = boardMax + new Vector2(7f, 8f);
+        Scatter(placed, rng, clearance, theme.Decorations, theme.DecorationCount, outerMin, outerMax, 1.1f, 0.8f,
+            p => p.X < boardMin.X - 0.3f || p.X > boardMax.X + 0.3f || p.Y < boardMin.Y - 0.3f || p.Y > boardMax.Y + 0.3f);
+
+        // On the board: only low pieces between the road and the pads.
+        var low = theme.Decorations.Where(k => Footprint(k, 1f).Height <= 0.6f).ToArray();
+        if (low.Length > 0)
         {
-            var kind = theme.Decorations[rng.Next(theme.Decorations.Length)];
-            var scale = 0.8f + ((float)rng.NextDouble() * 0.5f);
+            Scatter(placed, rng, clearance, low, theme.DecorationCount / 3, boardMin + new Vector2(0.4f), boardMax - new Vector2(0.4f), 0.8f, 0.4f, _ => true);
+        }
+
+        return placed;
+    }
+
+    private static void Scatter(List<Decoration> placed, Random rng, MapClearance clearance, DecorationKind[] kinds, int count, Vector2 min, Vector2 max,
+        float baseScale, float scaleRange, Func<Vector2, bool> inZone)
+    {
+        var added = 0;
+        for (var i = 0; i < count * 40 && added < count; i++)
+        {
+            var kind = kinds[rng.Next(kinds.Length)];
+            var scale = baseScale + ((float)rng.NextDouble() * scaleRange);
             var (radius, height) = Footprint(kind, scale);
             var p = new Vector2(min.X + ((float)rng.NextDouble() * (max.X - min.X)), min.Y + ((float)rng.NextDouble() * (max.Y - min.Y)));
-            if (!clearance.IsFree(p, radius) || Overlaps(placed, p, radius))
+            if (!inZone(p) || !clearance.IsFree(p, radius) || Overlaps(placed, p, radius))
             {
                 continue;
             }
@@ -38,9 +58,8 @@ public static class MapPlanner
             }
 
             placed.Add(new Decoration(kind, p, radius, height, scale, (float)rng.NextDouble() * 360f));
+            added++;
         }
-
-        return placed;
     }
 
     /// <summary>Footprint radius and height of a piece of the given kind and size.</summary>

@@ -13,13 +13,16 @@ public static class MonsterArt
     private static readonly Dictionary<string, AnimatorController> s_controllers = [];
     private static readonly Lock s_lock = new();
 
+    /// <summary>Radius of the body of a monster of size 1.</summary>
+    public const float BodyRadius = 0.55f;
+
     /// <summary>Height of the top of the body (without horns) above the ground, for a kind.</summary>
-    public static float BodyHeight(MonsterKind kind) => (kind.Gait.Hover + (0.42f * kind.Size * 2f)) * (kind.Features.HasFlag(MonsterFeature.Slime) ? 0.8f : 1f);
+    public static float BodyHeight(MonsterKind kind) => (kind.Gait.Hover + (BodyRadius * kind.Size * 2f)) * (kind.Features.HasFlag(MonsterFeature.Slime) ? 0.8f : 1f);
 
     public static void Dress(MonsterKind kind, GameObject actorRoot)
     {
         var s = kind.Size;
-        var r = 0.42f * s;
+        var r = BodyRadius * s;
         var model = ArtMesh.Node(actorRoot.Transform, FtArtNames.PartModel, new Vector3(0, kind.Gait.Hover, 0));
         var body = ArtMesh.Node(model.Transform, "Body", Vector3.Zero);
         var limbL = ArtMesh.Node(model.Transform, "LimbL", Vector3.Zero);
@@ -91,12 +94,6 @@ public static class MonsterArt
 
         var height = BodyHeight(kind);
         AbnormalLook.Build(actorRoot.Transform, height, r * 2.4f);
-        if (kind.IsBoss)
-        {
-            // A faint ring on the ground marks a boss.
-            ArtMesh.Part(actorRoot.Transform, "BossRing", MeshShape.Torus, new Vector3(0, 0.03f, 0), new Vector3(r * 2.6f, 0.3f, r * 2.6f), ArtPalette.Danger, default, false, true);
-        }
-
         var hud = ArtMesh.Node(actorRoot.Transform, FtArtNames.PartHudBone, new Vector3(0, height + (r * 0.8f), 0));
         _ = hud;
         actorRoot.AddComponent<FtActorLook>();

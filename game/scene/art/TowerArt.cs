@@ -120,8 +120,8 @@ public static class TowerArt
         ArtMesh.Column(m, "Body", new Vector3(0, 0.16f, 0), r, h, ArtPalette.Stone);
         ArtMesh.Column(m, "Base", new Vector3(0, 0.16f, 0), r + 0.06f, 0.22f, ArtPalette.StoneDark);
         var topY = 0.16f + h;
-        ArtMesh.Column(m, "Rim", new Vector3(0, topY - 0.04f, 0), r + 0.1f, 0.14f, level >= 3 ? ArtPalette.Gold : ArtPalette.StoneLight);
-        Crenels(m, topY + 0.1f, r + 0.04f, 0.18f, ArtPalette.StoneLight, round: true);
+        ArtMesh.Column(m, "Rim", new Vector3(0, topY - 0.04f, 0), r + 0.1f, 0.14f, ArtPalette.StoneLight);
+        Crenels(m, topY + 0.1f, r + 0.04f, 0.18f, level >= 3 ? ArtPalette.Gold : ArtPalette.StoneLight, round: true);
         Flag(m, new Vector3(-r * 0.75f, topY, -r * 0.5f), ArtPalette.CannonAccent, 0.55f + (0.1f * level));
         if (level >= 3)
         {
@@ -137,7 +137,7 @@ public static class TowerArt
         var radius = 0.15f + (0.03f * level);
         var pivot = ArtMesh.Node(head, "Barrel", new Vector3(0, 0.05f, 0), new Vector3(-22, 0, 0));
         ArtMesh.Part(pivot.Transform, "Tube", MeshShape.Cylinder, new Vector3(0, 0, barrel * 0.35f), new Vector3(radius * 2, barrel * 0.5f, radius * 2), ArtPalette.Iron, new Vector3(90, 0, 0));
-        ArtMesh.Part(pivot.Transform, "Muzzle", MeshShape.Torus, new Vector3(0, 0, barrel * 0.85f), new Vector3(radius * 1.9f, radius * 2.2f, radius * 1.9f), level >= 3 ? ArtPalette.Gold : ArtPalette.Outline, new Vector3(90, 0, 0));
+        ArtMesh.Part(pivot.Transform, "Muzzle", MeshShape.Torus, new Vector3(0, 0, barrel * 0.85f), new Vector3(radius * 1.9f, radius * 2.2f, radius * 1.9f), ArtPalette.Outline, new Vector3(90, 0, 0));
         ArtMesh.Ball(pivot.Transform, "Breech", new Vector3(0, 0, -barrel * 0.12f), new Vector3(radius * 2.6f), ArtPalette.Iron);
         if (level >= 2)
         {
@@ -324,8 +324,8 @@ public static class TowerArt
         var front = (w * 0.5f) + 0.06f;
         for (var i = 0; i < level; i++)
         {
-            var x = (i - ((level - 1) * 0.5f)) * 0.26f;
-            ArtMesh.Star(m, "LevelStar" + i, new Vector3(x, y, front), 0.24f, ArtPalette.Gold);
+            var x = (i - ((level - 1) * 0.5f)) * 0.3f;
+            ArtMesh.Star(m, "LevelStar" + i, new Vector3(x, y, front), 0.34f, ArtPalette.Gold);
         }
     }
 }
