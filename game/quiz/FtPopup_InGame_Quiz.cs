@@ -336,6 +336,9 @@ public class FtPopup_InGame_Quiz : VWindow_base
     {
         if (list.Count == 0)
         {
+            // No question to show: the panel has finished opening all the same, so the stage's opening (which waits
+            // for the quiz) goes on without the quiz.
+            Production.QuestStartComplete = true;
             yield break;
         }
 
