@@ -122,7 +122,8 @@ public class FtPopup_InGame_StartProduction : VWindow_base
             }
 
             Icon.Background?.TweenAnchorPos(Production.EndPos_Background, t).SetEase(EaseType.InOutExpo);
-            StartCoroutine(checkInnerAnimation_Comment2(ElapsedSeconds));
+            // Phase 3 notes the seconds it counts (the remaining ones), so the second just ticked does not tick twice.
+            StartCoroutine(checkInnerAnimation_Comment2(RemainingSeconds));
         }
     }
 
@@ -180,6 +181,12 @@ public class FtPopup_InGame_StartProduction : VWindow_base
         var noted = (int)duration;
         while (Production.CheckEndAnimation)
         {
+            // The wave's start is looked at first: its timer back at 0 is no second to tick.
+            if (FtInGameStage.Elapsed < 1f)
+            {
+                break;
+            }
+
             Icon.Text_Timer?.GameObject.SetActive(false);
             if (Icon.FakeTimer is { } fake)
             {
@@ -193,12 +200,11 @@ public class FtPopup_InGame_StartProduction : VWindow_base
                 noted = RemainingSeconds;
             }
 
-            if (FtInGameStage.Elapsed >= 1f)
-            {
-                yield return null;
-                continue;
-            }
+            yield return null;
+        }
 
+        if (Production.CheckEndAnimation)
+        {
             // The wave has begun: the controller's timer went back to 0.
             if (timerRt is not null)
             {
@@ -210,7 +216,6 @@ public class FtPopup_InGame_StartProduction : VWindow_base
             Icon.Timer?.TweenFade(0f, 1f).SetEase(EaseType.InCubic);
             Icon.Text_Comment2?.GameObject.SetActive(false);
             ShowStartSign();
-            yield break;
         }
     }
 
@@ -253,7 +258,8 @@ public class FtPopup_InGame_StartProduction : VWindow_base
     {
         Production.CompleteSetUp = true;
         Production.CheckSmallTimer = true;
-        StartCoroutine(checkInnerAnimation_SmallTimer(RemainingSeconds));
+        // Phase 2 notes the seconds it counts (the elapsed ones), so the second just ticked does not tick twice.
+        StartCoroutine(checkInnerAnimation_SmallTimer(ElapsedSeconds));
         FtWindowManager.Instance?.FadeInOutPannel?.GameObject.SetActive(false);
         FtInGameStage.StartStage = true;
         if (FtInGameStage.CurrentWave == 0 && InGame is { } inGame)

@@ -5,7 +5,8 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// Places the in-game screen windows under the game's main canvas, hidden, and gives the window manager its
-/// references: the in-game window first (below everything), then the result window and the wrong-answer note above it.
+/// references: the in-game window above the tower-block image (its bar and popups stay in reach while the image
+/// shields the battle), then the result window and the wrong-answer note above it.
 /// </summary>
 public static class FtInGameWindows
 {
@@ -16,7 +17,6 @@ public static class FtInGameWindows
 
         var inGame = FtInGameWindowTemplate.Build(canvas);
         inGame.GameObject.SetActive(false);
-        inGame.Transform.SetSiblingIndex(0);
         manager.WindowsUI.InGame = inGame;
 
         manager.WindowsUI.GameResult = FtResultWindowTemplate.Build(canvas);
