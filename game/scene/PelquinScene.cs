@@ -16,7 +16,10 @@ public static class PelquinScene
     /// <summary>Where the built data asset lives in the resource store.</summary>
     public const string DataAssetPath = "99. DataInfo/PelquinData";
 
-    /// <summary>Builds the scene into the current world and activates it; answers the root.</summary>
+    /// <summary>
+    /// Builds the scene into the current world and activates it; answers the root. The engine scene's builder that
+    /// <see cref="PelquinGame"/> registers calls this; start the game through <see cref="PelquinGame.Start"/>.
+    /// </summary>
     public static FtRoot Build(PelquinSceneOptions? options = null)
     {
         options ??= new PelquinSceneOptions();
@@ -44,7 +47,6 @@ public static class PelquinScene
         new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
-        FtWindowTemplates.Register();
         FtUiLayout.Build(rootObject.Transform);
 
         rootObject.SetActive(true);
