@@ -35,7 +35,9 @@ public static class PelquinScene
         logo.AddComponent<FtScene_Logo>();
         LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
-        new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
+        var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform);
+        inGame.AddComponent<FtScene_InGame>();
+        new GameObject(FtScene_InGame.ObjectRootName, inGame.Transform);
 
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);
@@ -45,6 +47,8 @@ public static class PelquinScene
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
         FtWindowTemplates.Register();
+        FtStageTemplates.Register();
+        FtMonsterTemplates.Register();
         FtUiLayout.Build(rootObject.Transform);
 
         rootObject.SetActive(true);
