@@ -35,9 +35,10 @@ public static class PelquinScene
         logo.AddComponent<FtScene_Logo>();
         LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
-        var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform);
-        inGame.AddComponent<FtScene_InGame>();
-        new GameObject(FtScene_InGame.ObjectRootName, inGame.Transform);
+        new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
+
+        // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
+        new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
 
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);

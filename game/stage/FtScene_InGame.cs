@@ -153,7 +153,7 @@ public class FtScene_InGame : FtGameScene
 
     private void InitRootObjects()
     {
-        var root = FindObjectRoot() ?? new GameObject(ObjectRootName, Transform);
+        var root = FindObjectRoot() ?? new GameObject(ObjectRootName);
         RootObjects.ObjectRoot = root;
         for (var i = 0; i < RootObjectNames.Length; i++)
         {
@@ -161,6 +161,7 @@ public class FtScene_InGame : FtGameScene
         }
     }
 
+    /// <summary>The object root placed in the scene: under the scene object, else anywhere in the world.</summary>
     private GameObject? FindObjectRoot()
     {
         foreach (var t in GetComponentsInChildren<Transform>(includeInactive: true))
