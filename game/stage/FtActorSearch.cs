@@ -44,6 +44,14 @@ public readonly struct FtActorSearch
         }
     }
 
+    /// <summary>The matches now, as a new list.</summary>
+    public List<FtActor> ToList()
+    {
+        var list = new List<FtActor>();
+        CopyTo(list);
+        return list;
+    }
+
     private bool Matches(FtActor a) =>
         !a.IsDestroyed && a.IsLive && (_type is null || a.ActorType == _type.Value) && a.InRange(_center, _range);
 
