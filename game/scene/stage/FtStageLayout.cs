@@ -49,11 +49,11 @@ public sealed record FtStageLayout(
         using var doc = JsonDocument.Parse(json);
         var list = new List<FtStageLayout>();
         var index = 0;
-        foreach (var s in doc.RootElement.GetProperty("stages").EnumerateArray())
+        foreach (var s in Required(doc.RootElement, "stages", "the document").EnumerateArray())
         {
             var where = $"stages[{index}]";
             var paths = new List<IReadOnlyList<Vector2>>();
-            foreach (var path in s.GetProperty("paths").EnumerateArray())
+            foreach (var path in Required(s, "paths", where).EnumerateArray())
             {
                 var points = Points(path, where);
                 if (points.Count < 2)
@@ -65,18 +65,23 @@ public sealed record FtStageLayout(
             }
 
             list.Add(new FtStageLayout(
-                s.GetProperty("stage").GetInt32(),
-                s.GetProperty("map").GetString() ?? string.Empty,
-                s.GetProperty("path").GetString() ?? string.Empty,
-                s.GetProperty("constructPoint").GetString() ?? string.Empty,
-                s.GetProperty("destination").GetString() ?? string.Empty,
+                Required(s, "stage", where).GetInt32(),
+                Required(s, "map", where).GetString() ?? string.Empty,
+                Required(s, "path", where).GetString() ?? string.Empty,
+                Required(s, "constructPoint", where).GetString() ?? string.Empty,
+                Required(s, "destination", where).GetString() ?? string.Empty,
                 paths,
-                Points(s.GetProperty("constructPoints"), where)));
+                Points(Required(s, "constructPoints", where), where)));
             index++;
         }
 
         return list;
     }
+
+    private static JsonElement Required(JsonElement element, string name, string where) =>
+        element.ValueKind == JsonValueKind.Object && element.TryGetProperty(name, out var value)
+            ? value
+            : throw new FormatException($"{where}: missing \"{name}\"");
 
     private static List<Vector2> Points(JsonElement array, string where)
     {
