@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures);
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+        world.SetService<UI.IClipboard>(new RaylibClipboard());
         if (options.Audio)
         {
             _audio = RaylibAudioBackend.Open();
