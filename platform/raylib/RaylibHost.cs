@@ -164,7 +164,9 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
         var tScene = Stopwatch.GetTimestamp();
-        _ui.Draw(World, width, height);
+        _ui.Build(World);
+        _ui.DrawWorld(Camera.MainOf(World), width, height);
+        _ui.Draw(width, height);
         var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;
         foreach (var overlay in _overlays)
