@@ -16,21 +16,18 @@ public static class PelquinApp
         FileLogSink? fileLog = null;
         try
         {
-            var options = AppOptions.Parse(args);
+            var options = AppCommandLine.Parse(args);
             if (options.Help)
             {
-                Console.WriteLine(AppOptions.Usage);
+                AppCommandLine.WriteHelp(Console.Out);
                 return ExitOk;
             }
 
-            var settings = LoadSettings(options);
+            var settings = AppConfiguration.Load(options);
             fileLog = OpenLog(settings);
             var contentRoot = ContentLocator.Resolve(settings.ContentRoot);
-            var resourceRoot = Path.Combine(contentRoot, "Resources");
-            if (Directory.Exists(resourceRoot))
-            {
-                Resources.Root = resourceRoot;
-            }
+            Resources.Root = Path.Combine(contentRoot, ContentLocator.ResourcesFolder);
+            DebugLog.Log(Describe(settings, options));
 
             var entry = AppEntries.Choose(options);
             var context = new EntryContext(settings, options, contentRoot, options.Headless);
@@ -52,13 +49,12 @@ public static class PelquinApp
         }
     }
 
-    public static AppSettings LoadSettings(AppOptions options)
-    {
-        var path = options.SettingsPath ?? Path.Combine(System.AppContext.BaseDirectory, AppSettings.FileName);
-        return AppSettings.Load(path, required: options.SettingsPath is not null)
-            .WithEnvironment(Environment.GetEnvironmentVariable)
-            .WithCommandLine(options);
-    }
+    /// <summary>The settings in use for the log: addresses and paths, and secrets only as set or not.</summary>
+    public static string Describe(AppSettings settings, AppOptions options) =>
+        $"Settings: server {settings.ServerBaseAddress ?? "none"}, guest account {(settings.GuestLoginId is null && settings.GuestPassword is null ? "none" : "set")}, "
+        + $"user data '{settings.UserDataPath}', launch link {(options.Link is null ? "none" : "given")}, user key {(options.UserKey is null ? "none" : "given")}"
+        + (options.Stage is { } stage ? $", stage {stage.Stage}-{stage.Level}" : string.Empty)
+        + (options.Bot ? $", bot (seed {options.BotSeed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "fresh"})" : string.Empty) + ".";
 
     private static FileLogSink? OpenLog(AppSettings settings)
     {

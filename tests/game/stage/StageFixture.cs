@@ -21,7 +21,7 @@ public sealed class StageFixture : IDisposable
         FtStagePresentation.Hud = null;
         FtStagePresentation.Screen = null;
         FtStagePresentation.ClearReport = null;
-        Root = PelquinScene.Build(new PelquinSceneOptions { LogWrite = logWrite });
+        Root = PelquinGame.Start(Host.World, new PelquinSceneOptions { LogWrite = logWrite });
         TestBullet.RegisterIfMissing(Resources.Store);
         Host.Step(3);
     }
