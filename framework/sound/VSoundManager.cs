@@ -99,14 +99,17 @@ public class VSoundManager : Behaviour
 
         _prevBgmName = name;
         var bgm = BgmPlayer;
+        var fading = FadingBgmPlayer;
+
+        // Whatever still fades out ends here; a new fade hands over the piece now playing. The outgoing piece
+        // never loops: it only has to sound until its volume reaches zero.
+        fading.Stop();
+        fading.Loop = false;
         if (bgm.Clip is not null && fadeInOut)
         {
-            var fading = FadingBgmPlayer;
             var position = bgm.Time;
-            fading.Stop();
             fading.Clip = bgm.Clip;
             fading.Volume = bgm.Volume;
-            fading.Loop = bgm.Loop;
             fading.Play();
             fading.Time = position;
         }
@@ -122,10 +125,13 @@ public class VSoundManager : Behaviour
 
     public void SetBGMPitch(float pitch) => BgmPlayer.Pitch = pitch;
 
+    /// <summary>Stops the music and any piece still fading out.</summary>
     public void StopBGM()
     {
         VLogger.Write("StopBGM");
         BgmPlayer.Stop();
+        FadingBgmPlayer.Stop();
+        _fadeInOutBGM = false;
         _prevBgmName = string.Empty;
     }
 

@@ -162,7 +162,9 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
+        var tScene = Stopwatch.GetTimestamp();
         _ui.Draw(World, width, height);
+        var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;
         foreach (var overlay in _overlays)
         {
@@ -174,11 +176,13 @@ public sealed class RaylibHost : IDisposable
             screenshotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
+        var tPresent = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
-        Stats.Frames++;
-        Stats.UpdateSeconds += Stopwatch.GetElapsedTime(t0, t1).TotalSeconds;
-        Stats.RenderSeconds += Stopwatch.GetElapsedTime(t1, t2).TotalSeconds;
+        Stats.SceneSeconds += Stopwatch.GetElapsedTime(t1, tScene).TotalSeconds;
+        Stats.UiSeconds += Stopwatch.GetElapsedTime(tScene, tUi).TotalSeconds;
+        Stats.PresentSeconds += Stopwatch.GetElapsedTime(tPresent, t2).TotalSeconds;
+        Stats.AddFrame(Stopwatch.GetElapsedTime(t0, t1).TotalSeconds, Stopwatch.GetElapsedTime(t1, t2).TotalSeconds);
     }
 
     private void ApplyFramePacing()
