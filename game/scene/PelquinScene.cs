@@ -40,6 +40,15 @@ public static class PelquinScene
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
+        // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
+        new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        if (options.StartStage is { } start)
+        {
+            var entry = rootObject.AddComponent<FtStageDevEntry>();
+            entry.Stage = start.Stage;
+            entry.Level = start.Level;
+        }
+
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);
         frameChecker.AddComponent<FtFrameChecker>().X = 8;

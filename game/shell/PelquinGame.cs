@@ -52,6 +52,8 @@ public static class PelquinGame
     {
         ArgumentNullException.ThrowIfNull(store);
         FtWindowTemplates.Register(store);
+        FtStageTemplates.Register(store);
+        FtMonsterTemplates.Register(store);
     }
 
     /// <summary>Step 3: the game's engine scene; building it also makes sure the world has an event system.</summary>
