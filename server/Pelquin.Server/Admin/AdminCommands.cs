@@ -9,7 +9,7 @@ namespace Pelquin.Server.Admin;
 public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output)
 {
     /// <summary>Where a launching link leads; "{0}" is the user key.</summary>
-    public const string DefaultLinkTemplate = "pelquin://launch?uuid={0}";
+    public const string DefaultLinkTemplate = "pelquin://start?uuid={0}";
 
     /// <summary>Adds a school, or changes the closing window of an existing one. No times means no window.</summary>
     public async Task<School> AddSchoolAsync(string name, string? start, string? end, CancellationToken ct)
