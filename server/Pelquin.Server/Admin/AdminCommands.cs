@@ -11,7 +11,7 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
     private DateOnly Today => LocalTime.Today(clock ?? TimeProvider.System);
 
     /// <summary>Where a launching link leads; "{0}" is the user key.</summary>
-    public const string DefaultLinkTemplate = "pelquin://launch?uuid={0}";
+    public const string DefaultLinkTemplate = "pelquin://start?uuid={0}";
 
     /// <summary>Adds a school, or changes the closing window of an existing one. No times means no window.</summary>
     public async Task<School> AddSchoolAsync(string name, string? start, string? end, CancellationToken ct)
