@@ -46,10 +46,6 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second {s.FramesPerSecond:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time        {s.MeanFrameMs:0.00} ms = update {s.MeanUpdateMs:0.00} ms + render {s.MeanRenderMs:0.00} ms"));
         Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
-        if (File.Exists("/proc/loadavg"))
-        {
-            // The software renderer shares the processors: a loaded machine lowers these figures.
-            Console.WriteLine($"machine load      {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1 min average) on {Environment.ProcessorCount} processors");
-        }
+        BenchMachine.PrintLoad();
     }
 }

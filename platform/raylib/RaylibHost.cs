@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures);
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+        world.SetService<UI.IClipboard>(new RaylibClipboard());
         if (options.Audio)
         {
             _audio = RaylibAudioBackend.Open();
@@ -162,7 +163,11 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
-        _ui.Draw(World, width, height);
+        var tScene = Stopwatch.GetTimestamp();
+        _ui.Build(World);
+        _ui.DrawWorld(Camera.MainOf(World), width, height);
+        _ui.Draw(width, height);
+        var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;
         foreach (var overlay in _overlays)
         {
@@ -174,11 +179,13 @@ public sealed class RaylibHost : IDisposable
             screenshotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
+        var tPresent = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
-        Stats.Frames++;
-        Stats.UpdateSeconds += Stopwatch.GetElapsedTime(t0, t1).TotalSeconds;
-        Stats.RenderSeconds += Stopwatch.GetElapsedTime(t1, t2).TotalSeconds;
+        Stats.SceneSeconds += Stopwatch.GetElapsedTime(t1, tScene).TotalSeconds;
+        Stats.UiSeconds += Stopwatch.GetElapsedTime(tScene, tUi).TotalSeconds;
+        Stats.PresentSeconds += Stopwatch.GetElapsedTime(tPresent, t2).TotalSeconds;
+        Stats.AddFrame(Stopwatch.GetElapsedTime(t0, t1).TotalSeconds, Stopwatch.GetElapsedTime(t1, t2).TotalSeconds);
     }
 
     private void ApplyFramePacing()

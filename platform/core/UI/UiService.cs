@@ -275,6 +275,41 @@ internal sealed class UiService : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Whether a graphic lies wholly outside the clip in force, so nothing of it could show (the rows of a long
+    /// scrolling list out of view): it is left out of the drawing order and of hit tests. A text that may spill
+    /// over its rectangle, and everything drawn with shadows, is given a margin of its font size.
+    /// </summary>
+    private bool OutsideClip(Canvas canvas, RectTransform rt, Graphic graphic, Rect clip)
+    {
+        rt.GetWorldCorners(_corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var k = 0; k < 4; k++)
+        {
+            var s = canvas.WorldToScreen(_corners[k]);
+            if (!float.IsFinite(s.X) || !float.IsFinite(s.Y))
+            {
+                return false;
+            }
+
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+
+        var margin = 2f;
+        if (graphic is Text text)
+        {
+            var units = text.HorizontalOverflow == HorizontalWrapMode.Wrap && text.VerticalOverflow == VerticalWrapMode.Truncate
+                ? 8f
+                : 8f + (4f * MathF.Max(text.FontSize, text.ResizeTextMaxSize));
+            var scale = rt.Rect.Width > 0 ? (max.X - min.X) / rt.Rect.Width : 1f;
+            margin = units * (float.IsFinite(scale) && scale > 0 ? scale : 1f);
+        }
+
+        return max.X + margin < clip.XMin || min.X - margin > clip.XMax || max.Y + margin < clip.YMin || min.Y - margin > clip.YMax;
+    }
+
     private void WalkNode(Canvas canvas, RectTransform rt, float alpha, bool raycastable, int clip)
     {
         if (!rt.GameObject.ActiveInHierarchy)
@@ -297,7 +332,7 @@ internal sealed class UiService : IFrameSystem
             }
         }
 
-        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
+        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled && (clip < 0 || !OutsideClip(canvas, rt, graphic, _clips[clip])))
         {
             _nodes.Add(new UiNode { Kind = UiNodeKind.Graphic, Rect = rt, Graphic = graphic, Alpha = alpha, Raycastable = raycastable, Clip = clip });
         }
