@@ -19,6 +19,7 @@ internal sealed class UiService : IFrameSystem
     private readonly List<int> _layoutDepths = [];
     private readonly List<ScrollRect> _scrollRects = [];
     private readonly List<Graphic> _fading = [];
+    private readonly List<Text> _outOfView = [];
     private readonly Vector3[] _corners = new Vector3[4];
 
     private UiService(World world)
@@ -37,6 +38,9 @@ internal sealed class UiService : IFrameSystem
     internal List<(int Start, int End)> Spans => _spans;
 
     internal List<Rect> Clips => _clips;
+
+    /// <summary>Texts left out of the last walk because they lie outside their clip (a list's rows out of view).</summary>
+    internal List<Text> OutOfViewTexts => _outOfView;
 
     public void Register(Canvas c)
     {
@@ -264,6 +268,7 @@ internal sealed class UiService : IFrameSystem
         _nodes.Clear();
         _spans.Clear();
         _clips.Clear();
+        _outOfView.Clear();
         for (var i = 0; i < _roots.Count; i++)
         {
             var start = _nodes.Count;
@@ -332,9 +337,16 @@ internal sealed class UiService : IFrameSystem
             }
         }
 
-        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled && (clip < 0 || !OutsideClip(canvas, rt, graphic, _clips[clip])))
+        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
-            _nodes.Add(new UiNode { Kind = UiNodeKind.Graphic, Rect = rt, Graphic = graphic, Alpha = alpha, Raycastable = raycastable, Clip = clip });
+            if (clip < 0 || !OutsideClip(canvas, rt, graphic, _clips[clip]))
+            {
+                _nodes.Add(new UiNode { Kind = UiNodeKind.Graphic, Rect = rt, Graphic = graphic, Alpha = alpha, Raycastable = raycastable, Clip = clip });
+            }
+            else if (graphic is Text text)
+            {
+                _outOfView.Add(text);
+            }
         }
 
         var outer = clip;
