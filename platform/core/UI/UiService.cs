@@ -248,17 +248,36 @@ internal sealed class UiService : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Keeps the roots in drawing order: camera and world canvases before overlay ones, then by sorting order; among
+    /// camera and world canvases of one sorting order the farthest from its camera first, so nearer labels blend
+    /// over farther ones.
+    /// </summary>
     private void InsertSorted(Canvas c)
     {
         var key = SortKey(c);
+        var distance = Distance(c);
         var i = _roots.Count;
-        while (i > 0 && SortKey(_roots[i - 1]) > key)
+        while (i > 0)
         {
+            var other = _roots[i - 1];
+            var otherKey = SortKey(other);
+            if (otherKey < key || (otherKey == key && Distance(other) >= distance))
+            {
+                break;
+            }
+
             i--;
         }
 
         _roots.Insert(i, c);
     }
+
+    /// <summary>How far a camera or world canvas is from its camera (0 for overlay canvases and those without one).</summary>
+    private static float Distance(Canvas c) =>
+        c.RenderMode != RenderMode.ScreenSpaceOverlay && c.WorldCamera is { } cam
+            ? Vector3.Distance(c.RectTransform.Position, cam.Transform.Position)
+            : 0f;
 
     private static long SortKey(Canvas c) =>
         ((c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1L : 0L) << 40) + (long)c.SortingOrder + int.MaxValue;
