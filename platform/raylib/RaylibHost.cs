@@ -175,7 +175,7 @@ public sealed class RaylibHost : IDisposable
         _scene.Draw(World, width, height);
         var tScene = Stopwatch.GetTimestamp();
         _ui.Build(World);
-        _ui.DrawWorld(Camera.MainOf(World), width, height);
+        _ui.DrawWorld(World, Camera.MainOf(World), width, height);
         _ui.Draw(World, width, height);
         var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;

@@ -61,9 +61,10 @@ internal sealed class UiPass
     /// <summary>
     /// The commands of canvases in the world (camera-space and world-space canvases seen by the main camera) in the
     /// 3D pass through <paramref name="camera"/>: depth-tested against the scene, writing no depth of their own, so
-    /// they keep their drawing order among themselves and hide behind what stands in front of them.
+    /// they keep their drawing order among themselves where they overlap on the screen (grouped by texture elsewhere,
+    /// as in <see cref="Draw"/>) and hide behind what stands in front of them.
     /// </summary>
-    public void DrawWorld(Camera? camera, int width, int height)
+    public void DrawWorld(World world, Camera? camera, int width, int height)
     {
         var commands = _list.Commands;
         if (camera is null || !HasWorld(commands))
@@ -79,13 +80,10 @@ internal sealed class UiPass
         Rlgl.DisableDepthMask();
         var clipped = false;
         var drawn = 0;
-        foreach (ref readonly var c in commands)
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true);
+        foreach (var index in _order.Indices)
         {
-            if (!c.InWorld)
-            {
-                continue;
-            }
-
+            ref readonly var c = ref commands[index];
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:

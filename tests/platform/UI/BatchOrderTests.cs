@@ -62,18 +62,35 @@ public sealed class BatchOrderTests
     }
 
     [Fact]
-    public void Commands_in_the_world_are_left_to_the_3d_pass()
+    public void Commands_in_the_world_are_ordered_apart_and_one_reaching_behind_the_camera_keeps_its_place()
     {
-        var world = Quad("a", 0, 0, 10, 10);
-        world.InWorld = true;
-        var commands = new List<UiDrawCommand> { world, Quad("b", 0, 0, 10, 10) };
+        var commands = new List<UiDrawCommand>
+        {
+            InWorld(Quad("a", 0, 0, 10, 10)),
+            Quad("b", 0, 0, 10, 10),
+            InWorld(Quad("b", 100, 0, 10, 10)),
+            InWorld(Quad("a", 200, 0, 10, 10)),
+        };
         Assert.Equal("b1", Show(commands, Order(commands, s_key)));
+        Assert.Equal("a0 a3 b2", Show(commands, Order(commands, s_key, inWorld: true)));
+
+        // Behind the camera its raster corners mean nothing: it counts as covering the screen.
+        var behind = commands[2];
+        behind.BehindCamera = true;
+        commands[2] = behind;
+        Assert.Equal("a0 b2 a3", Show(commands, Order(commands, s_key, inWorld: true)));
     }
 
-    private static int[] Order(List<UiDrawCommand> commands, UiBatchOrder.TextureKey? key)
+    private static UiDrawCommand InWorld(UiDrawCommand c)
+    {
+        c.InWorld = true;
+        return c;
+    }
+
+    private static int[] Order(List<UiDrawCommand> commands, UiBatchOrder.TextureKey? key, bool inWorld = false)
     {
         var order = new UiBatchOrder();
-        order.Build(commands.ToArray(), MonospaceFontMetrics.Default, key, s_screen);
+        order.Build(commands.ToArray(), MonospaceFontMetrics.Default, key, s_screen, inWorld);
         return order.Indices.ToArray();
     }
 

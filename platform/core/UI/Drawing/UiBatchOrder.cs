@@ -10,8 +10,9 @@ namespace Vorn.Platform.UI.Drawing;
 /// overlaps on the screen (the same level when that command has the same texture); commands are then drawn by
 /// level, by texture within a level, and in list order within a texture. Two commands that overlap keep their
 /// order, so blending gives the same picture; commands that do not overlap may swap, which changes nothing.
-/// Clip pushes and pops stay where they are: commands never cross them. Commands in the world are skipped (they are
-/// drawn in the 3D pass, in list order).
+/// Clip pushes and pops stay where they are: commands never cross them. One order covers either the flat commands or
+/// those in the world (drawn in the 3D pass without writing depth, so the same holds for them); a command in the
+/// world with a point behind the camera counts as covering the whole screen.
 /// <code>
 /// order.Build(list.Commands, metrics, static (in UiDrawCommand c) => ...texture id..., visible);
 /// foreach (var i in order.Indices) { draw list.Commands[i] }
@@ -40,7 +41,7 @@ public sealed class UiBatchOrder
     /// Orders the flat commands. <paramref name="visible"/> is the screen in raster pixels: a drawable wholly outside
     /// it (or outside the clip in force) is left out. Without <paramref name="key"/> the list order is kept.
     /// </summary>
-    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible)
+    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         _reorder = key is not null;
@@ -55,7 +56,7 @@ public sealed class UiBatchOrder
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.InWorld)
+            if (c.InWorld != inWorld)
             {
                 continue;
             }
@@ -147,9 +148,14 @@ public sealed class UiBatchOrder
         return a < b;
     }
 
-    /// <summary>The raster box a command covers; a turned text run counts as the whole screen.</summary>
+    /// <summary>The raster box a command covers (a turned text run: the box around its turned line box).</summary>
     private static Rect BoundsOf(in UiDrawCommand c, IFontMetrics metrics, Rect screen)
     {
+        if (c.BehindCamera)
+        {
+            return screen;
+        }
+
         if (c.Kind == UiDrawKind.Text)
         {
             if (c.Text is not { Length: > 0 } text)
@@ -157,9 +163,13 @@ public sealed class UiBatchOrder
                 return default;
             }
 
-            if (c.Rotation != 0)
+            if (c.InWorld)
             {
-                return screen;
+                // Runs in the world carry the raster corners of their line box.
+                var lo = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                var hi = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                var pad = (c.FontSize * 0.3f) + 2f;
+                return new Rect(lo.X - pad, lo.Y - pad, hi.X - lo.X + (2 * pad), hi.Y - lo.Y + (2 * pad));
             }
 
             var width = 0f;
@@ -170,12 +180,26 @@ public sealed class UiBatchOrder
 
             // Glyphs may reach a little beyond their advance and line box (italics, accents, bold).
             var margin = (c.FontSize * 0.3f) + 2f;
-            return new Rect(c.Position.X - margin, c.Position.Y - margin, width + (2 * margin), metrics.GetLineHeight(c.FontSize) + (2 * margin));
+            var height = metrics.GetLineHeight(c.FontSize);
+            if (c.Rotation == 0)
+            {
+                return new Rect(c.Position.X - margin, c.Position.Y - margin, width + (2 * margin), height + (2 * margin));
+            }
+
+            var a = c.Rotation * MathF.PI / 180f;
+            var across = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var down = new Vector2(-across.Y, across.X);
+            var o = c.Position - (across * margin) - (down * margin);
+            var w = across * (width + (2 * margin));
+            var h = down * (height + (2 * margin));
+            var min = Vector2.Min(Vector2.Min(o, o + w), Vector2.Min(o + h, o + w + h));
+            var max = Vector2.Max(Vector2.Max(o, o + w), Vector2.Max(o + h, o + w + h));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
 
-        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
-        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        var qmin = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var qmax = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        return new Rect(qmin.X, qmin.Y, qmax.X - qmin.X, qmax.Y - qmin.Y);
     }
 
     private static bool Overlaps(Rect a, Rect b) =>

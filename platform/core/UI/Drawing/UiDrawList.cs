@@ -157,6 +157,7 @@ public sealed class UiDrawList
             command.W1 = UiEmitContext.ToWorld(m, l1.X, l1.Y);
             command.W2 = UiEmitContext.ToWorld(m, l2.X, l2.Y);
             command.W3 = UiEmitContext.ToWorld(m, l3.X, l3.Y);
+            command.BehindCamera = !ctx.InFront(command.W0) || !ctx.InFront(command.W1) || !ctx.InFront(command.W2) || !ctx.InFront(command.W3);
         }
 
         Add(command);
