@@ -1,29 +1,8 @@
-using System.Globalization;
-
 namespace Pelquin;
 
-/// <summary>The command line of the executable.</summary>
+/// <summary>The command line of the executable, as read by <see cref="AppCommandLine"/>.</summary>
 public sealed record AppOptions
 {
-    public const string Usage = """
-        Usage: Pelquin [options]
-          --width N            window width in pixels (1280)
-          --height N           window height in pixels (720)
-          --fullscreen         open full screen
-          --vsync              wait for the display's refresh
-          --frames N           quit after N frames
-          --screenshot PATH    save the last frame as a PNG
-          --headless           run the same loop without a window
-          --fixed-dt SECONDS   advance every frame by this time
-          --log-file PATH      also write the log to this file
-          --settings PATH      read the settings from this file
-          --font PATH          use this font file
-          --content PATH       the content folder
-          --demo               show the backend demo scene
-          --demo-messagebox    show the demo scene with a YES/NO message box over it
-          --help               show this text
-        """;
-
     public int? Width { get; init; }
 
     public int? Height { get; init; }
@@ -48,76 +27,45 @@ public sealed record AppOptions
 
     public string? ContentRoot { get; init; }
 
+    public string? ServerBaseAddress { get; init; }
+
+    public string? UserDataPath { get; init; }
+
     public bool Demo { get; init; }
 
     public bool DemoMessageBox { get; init; }
 
     public bool Help { get; init; }
 
+    /// <summary>Development entry into the in-game scene: stage 1-6, level 1-3.</summary>
+    public (int Stage, int Level)? Stage { get; init; }
+
+    /// <summary>The launching link (it may carry the user's key: never logged).</summary>
+    public string? Link { get; init; }
+
+    /// <summary>The bare user key (never logged).</summary>
+    public string? UserKey { get; init; }
+
+    public bool Bot { get; init; }
+
+    public int? BotSeed { get; init; }
+
+    public double? BotAccuracy { get; init; }
+
+    public IReadOnlyList<(int Stage, int Level)> BotStages { get; init; } = [];
+
     /// <summary>Parses the arguments; a bad one is an <see cref="AppStartException"/> naming it.</summary>
-    public static AppOptions Parse(IReadOnlyList<string> args)
+    public static AppOptions Parse(IReadOnlyList<string> args) => AppCommandLine.Parse(args);
+
+    /// <summary>Lists the options; the link and the user key only as set or not.</summary>
+    private bool PrintMembers(System.Text.StringBuilder builder)
     {
-        var o = new AppOptions();
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new AppStartException($"{arg} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            int PositiveInt(int max)
-            {
-                var v = Value();
-                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > max)
-                {
-                    throw new AppStartException($"{arg} takes a whole number from 1 to {max}, not '{v}'");
-                }
-
-                return n;
-            }
-
-            o = arg switch
-            {
-                "--width" => o with { Width = PositiveInt(16384) },
-                "--height" => o with { Height = PositiveInt(16384) },
-                "--fullscreen" => o with { Fullscreen = true },
-                "--vsync" => o with { VSync = true },
-                "--frames" => o with { Frames = PositiveInt(int.MaxValue) },
-                "--screenshot" => o with { ScreenshotPath = Value() },
-                "--headless" => o with { Headless = true },
-                "--fixed-dt" => o with { FixedDeltaTime = ParseSeconds(arg, Value()) },
-                "--log-file" => o with { LogFile = Value() },
-                "--settings" => o with { SettingsPath = Value() },
-                "--font" => o with { FontPath = Value() },
-                "--content" => o with { ContentRoot = Value() },
-                "--demo" => o with { Demo = true },
-                "--demo-messagebox" => o with { Demo = true, DemoMessageBox = true },
-                "--help" or "-h" => o with { Help = true },
-                _ => throw new AppStartException($"unknown option '{arg}' (see --help)"),
-            };
-        }
-
-        if (o.Headless && o.ScreenshotPath is not null)
-        {
-            throw new AppStartException("--screenshot needs a window; it cannot be combined with --headless");
-        }
-
-        return o;
-    }
-
-    private static float ParseSeconds(string arg, string v)
-    {
-        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 1)
-        {
-            throw new AppStartException($"{arg} takes seconds above 0 and at most 1, not '{v}'");
-        }
-
-        return s;
+        builder.Append($"Width = {Width}, Height = {Height}, Fullscreen = {Fullscreen}, VSync = {VSync}, Frames = {Frames}, ");
+        builder.Append($"ScreenshotPath = {ScreenshotPath}, Headless = {Headless}, FixedDeltaTime = {FixedDeltaTime}, LogFile = {LogFile}, ");
+        builder.Append($"SettingsPath = {SettingsPath}, FontPath = {FontPath}, ContentRoot = {ContentRoot}, ServerBaseAddress = {ServerBaseAddress}, ");
+        builder.Append($"UserDataPath = {UserDataPath}, Demo = {Demo}, DemoMessageBox = {DemoMessageBox}, Help = {Help}, Stage = {Stage}, ");
+        builder.Append($"Link = {(Link is null ? "none" : "set")}, UserKey = {(UserKey is null ? "none" : "set")}, Bot = {Bot}, BotSeed = {BotSeed}, ");
+        builder.Append($"BotAccuracy = {BotAccuracy}, BotStages = [{string.Join(", ", BotStages)}]");
+        return true;
     }
 }

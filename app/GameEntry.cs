@@ -1,22 +1,12 @@
 using Vorn.Pelquin;
 using Vorn.Platform;
-using Vorn.Platform.UI;
 
 namespace Pelquin;
 
-/// <summary>The game's start-up: the engine scene with the root, its managers and the three game scenes.</summary>
+/// <summary>The game's start-up: installs the game through its own wiring and enters its engine scene.</summary>
 public sealed class GameEntry : IAppEntry
 {
     public string Name => "game";
 
-    public void Start(World world, EntryContext context)
-    {
-        ComponentRegistry.Default.RegisterAssembly(typeof(FtRoot).Assembly);
-        world.RegisterScene(PelquinScene.SceneName, static w =>
-        {
-            EventSystem.Ensure(w);
-            PelquinScene.Build();
-        });
-        world.LoadScene(PelquinScene.SceneName);
-    }
+    public void Start(World world, EntryContext context) => PelquinGame.Start(world, context.SceneOptions);
 }

@@ -16,26 +16,31 @@ public static class PelquinApp
         FileLogSink? fileLog = null;
         try
         {
-            var options = AppOptions.Parse(args);
+            var options = AppCommandLine.Parse(args);
             if (options.Help)
             {
-                Console.WriteLine(AppOptions.Usage);
+                AppCommandLine.WriteHelp(Console.Out);
                 return ExitOk;
             }
 
-            var settings = LoadSettings(options);
+            var settings = AppConfiguration.Load(options);
             fileLog = OpenLog(settings);
             var contentRoot = ContentLocator.Resolve(settings.ContentRoot);
-            var resourceRoot = Path.Combine(contentRoot, "Resources");
-            if (Directory.Exists(resourceRoot))
-            {
-                Resources.Root = resourceRoot;
-            }
+            Resources.Root = Path.Combine(contentRoot, ContentLocator.ResourcesFolder);
+            DebugLog.Log(Describe(settings, options));
 
             var entry = AppEntries.Choose(options);
             var context = new EntryContext(settings, options, contentRoot, options.Headless);
             DebugLog.Log($"Pelquin starting ({entry.Name}, {(options.Headless ? "headless" : "window")}, content '{contentRoot}').");
-            return options.Headless ? RunHeadless(entry, context) : RunWindow(entry, context, error);
+            var server = EmbeddedServerStart.BeginIfNeeded(entry, context);
+            try
+            {
+                return options.Headless ? RunHeadless(entry, context, server) : RunWindow(entry, context, server, error);
+            }
+            finally
+            {
+                server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         catch (AppStartException e)
         {
@@ -52,13 +57,12 @@ public static class PelquinApp
         }
     }
 
-    public static AppSettings LoadSettings(AppOptions options)
-    {
-        var path = options.SettingsPath ?? Path.Combine(System.AppContext.BaseDirectory, AppSettings.FileName);
-        return AppSettings.Load(path, required: options.SettingsPath is not null)
-            .WithEnvironment(Environment.GetEnvironmentVariable)
-            .WithCommandLine(options);
-    }
+    /// <summary>The settings in use for the log: addresses and paths, and secrets only as set or not.</summary>
+    public static string Describe(AppSettings settings, AppOptions options) =>
+        $"Settings: server {settings.ServerBaseAddress ?? "none"}, guest account {(settings.GuestLoginId is null && settings.GuestPassword is null ? "none" : "set")}, "
+        + $"user data '{settings.UserDataPath}', launch link {(options.Link is null ? "none" : "given")}, user key {(options.UserKey is null ? "none" : "given")}"
+        + (options.Stage is { } stage ? $", stage {stage.Stage}-{stage.Level}" : string.Empty)
+        + (options.Bot ? $", bot (seed {options.BotSeed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "fresh"})" : string.Empty) + ".";
 
     private static FileLogSink? OpenLog(AppSettings settings)
     {
@@ -84,8 +88,9 @@ public static class PelquinApp
         }
     }
 
-    private static int RunHeadless(IAppEntry entry, EntryContext context)
+    private static int RunHeadless(IAppEntry entry, EntryContext context, EmbeddedServerStart? server)
     {
+        context = server?.Apply(context) ?? context;
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(context.Settings.Width ?? 1280, context.Settings.Height ?? 720);
         entry.Start(world, context);
@@ -94,7 +99,7 @@ public static class PelquinApp
         return ExitOk;
     }
 
-    private static int RunWindow(IAppEntry entry, EntryContext context, TextWriter error)
+    private static int RunWindow(IAppEntry entry, EntryContext context, EmbeddedServerStart? server, TextWriter error)
     {
         var s = context.Settings;
         var hostOptions = new RaylibHostOptions
@@ -111,6 +116,7 @@ public static class PelquinApp
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
         using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
             ?? throw new AppStartException(reason);
+        context = server?.Apply(context) ?? context;
         entry.Start(world, context);
         var saved = host.Run(context.Options.Frames, context.Options.ScreenshotPath, context.Options.FixedDeltaTime);
         if (!saved)

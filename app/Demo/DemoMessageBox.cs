@@ -10,7 +10,7 @@ public static class DemoMessageBox
 
     public static void Show()
     {
-        FtWindowTemplates.Register();
+        PelquinGame.RegisterTemplates(Resources.Store);
         var (_, framework) = FtUiLayout.Build();
         framework.ShowMessageBox(Vorn.eMessageBoxType.YESNO, Message, answer => DebugLog.Log($"Message box answered {answer}."));
     }

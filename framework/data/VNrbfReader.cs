@@ -33,6 +33,11 @@ internal sealed class VNrbfReader
 
     private readonly string _source;
     private int _depth;
+
+    // Array slots the stream may still declare. A slot takes at least one byte of a stream this system writes
+    // (runs of empty slots are rare and short), so every declared length is counted against the stream's size
+    // before its array is made: a few bytes claiming billions of slots are refused instead of allocated.
+    private long _slotsLeft;
     private readonly Dictionary<SerializationRecordId, object> _objects;
 
     // The stored type each class name of the stream stands for, by the name's identity.
@@ -44,10 +49,11 @@ internal sealed class VNrbfReader
     private readonly Dictionary<TypeName, Type> _matched = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TypeName, Type> _pairs = new(ReferenceEqualityComparer.Instance);
 
-    private VNrbfReader(string source, int records)
+    private VNrbfReader(string source, int records, long streamLength)
     {
         _source = source;
         _objects = new Dictionary<SerializationRecordId, object>(records);
+        _slotsLeft = streamLength;
     }
 
     /// <summary>Decodes the stream; the root must be of <paramref name="rootType"/>.</summary>
@@ -75,7 +81,7 @@ internal sealed class VNrbfReader
             }
 
             // About one record in three is an object of a stored type.
-            var reader = new VNrbfReader(source, records.Count / 3);
+            var reader = new VNrbfReader(source, records.Count / 3, stream.Length);
             return reader.ReadRecord(rootRecord, rootType, Where.Root);
         }
         catch (VDataException)
@@ -344,6 +350,7 @@ internal sealed class VNrbfReader
 
                     var tableType = field.ElementType;
                     var valueType = VDataKinds.ElementOf(tableType);
+                    ClaimSlots(slots.Length, where);
                     var items = slots.GetArray();
                     var result = Array.CreateInstance(tableType, items.Length);
                     for (var i = 0; i < items.Length; i++)
@@ -360,6 +367,17 @@ internal sealed class VNrbfReader
             default:
                 throw Fault(where, "{0} is not a stored field type", type);
         }
+    }
+
+    /// <summary>Counts an array's declared slots against what the stream can hold; refuses a length it cannot.</summary>
+    private void ClaimSlots(long slots, Where where)
+    {
+        if (slots < 0 || slots > _slotsLeft)
+        {
+            throw Fault(where, "an array declares {0} slots, more than the rest of the stream can hold ({1})", slots, Math.Max(_slotsLeft, 0));
+        }
+
+        _slotsLeft -= slots;
     }
 
     private ClassRecord AsClass(SerializationRecord record, Where where)
@@ -411,6 +429,7 @@ internal sealed class VNrbfReader
             throw Fault(where, "the array has more than one dimension");
         }
 
+        ClaimSlots(array.Lengths[0], where);
         var result = array.GetArray(type, allowNulls: true);
         if (result is float[] floats)
         {
@@ -447,7 +466,7 @@ internal sealed class VNrbfReader
             var texts = itemsRecord switch
             {
                 null => [],
-                SZArrayRecord<string> strings => strings.GetArray(),
+                SZArrayRecord<string> strings => ClaimedTexts(strings, where),
                 _ => throw Fault(where, "the list's items are not texts"),
             };
             CheckSize(size, texts.Length, where);
@@ -469,6 +488,12 @@ internal sealed class VNrbfReader
         }
 
         return list;
+    }
+
+    private string?[] ClaimedTexts(SZArrayRecord<string> strings, Where where)
+    {
+        ClaimSlots(strings.Length, where);
+        return strings.GetArray();
     }
 
     private void CheckSize(int size, int length, Where where)
@@ -503,6 +528,7 @@ internal sealed class VNrbfReader
             throw Fault(where, "the table's pairs are not an array");
         }
 
+        ClaimSlots(pairs.Length, where);
         return filler.Fill(this, pairs.GetArray(), valueType, where);
     }
 

@@ -59,8 +59,9 @@ public static class VWebBase
             var first = root[0];
             return first.ValueKind == JsonValueKind.String ? first.GetString() : null;
         }
-        catch (JsonException)
+        catch (Exception e) when (IsDecodingFault(e))
         {
+            // Not JSON, or a string that is no text (a lone surrogate).
             return null;
         }
     }
@@ -82,10 +83,31 @@ public static class VWebBase
             var data = count > 1 ? VUtil.FromJson<T>(root[1].GetRawText()) : default;
             return new WebJsonResponse<T>(status, data);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsDecodingFault(e))
         {
             return new WebJsonResponse<T>(e.Message, default);
         }
+    }
+
+    /// <summary><see cref="ParseWebResponse(string)"/> on a worker, continuing on the main thread with the status.</summary>
+    internal static Task<string?> ParseWebResponseAsync(string response) => OffMainThread(() => ParseWebResponse(response));
+
+    /// <summary><see cref="ParseWebResponse{T}(string)"/> on a worker, continuing on the main thread with the pair.</summary>
+    internal static Task<WebJsonResponse<T>> ParseWebResponseAsync<T>(string response) => OffMainThread(() => ParseWebResponse<T>(response));
+
+    private static bool IsDecodingFault(Exception e) =>
+        e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException;
+
+    /// <summary>Runs <paramref name="work"/> on a worker so a long reply never holds up a frame, then returns to the main thread.</summary>
+    private static async Task<TResult> OffMainThread<TResult>(Func<TResult> work)
+    {
+        var result = await Task.Run(work).ConfigureAwait(false);
+        if (VMainThreadContext.MainSynchronizationContext is not null)
+        {
+            await new WaitForMainThread { Delay = 0f };
+        }
+
+        return result;
     }
 
     /// <summary>Names the status code as the listener and logs show it (200 is "OK").</summary>

@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text;
 using Vorn.Platform;
 
@@ -6,7 +5,9 @@ namespace Vorn.Network;
 
 /// <summary>
 /// One shared HTTP client for JSON web APIs. The base operations try once and never surface network failures: they log
-/// and answer no response. The text, stream and byte variants read the body and then continue on the main thread.
+/// and answer no response. A request gives up after <see cref="RequestTimeout"/>, and a reply longer than
+/// <see cref="MaxReplyBytes"/> counts as a failure. The text, stream and byte variants read and decode the body off
+/// the main thread and then continue on the main thread, whatever the outcome.
 /// </summary>
 public static class VWebClient
 {
@@ -15,6 +16,12 @@ public static class VWebClient
 
     /// <summary>DNS answers are refreshed by recycling pooled connections after this long.</summary>
     public static readonly TimeSpan DnsRefreshTimeout = TimeSpan.FromMilliseconds(600_000);
+
+    /// <summary>How long a request waits for its whole reply (a setting; 30 s unless changed).</summary>
+    public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The longest reply body a request accepts (a setting; 16 MiB unless changed).</summary>
+    public static long MaxReplyBytes { get; set; } = 16L * 1024 * 1024;
 
     private static readonly object s_uploadLock = new();
     private static readonly HttpClient s_client = CreateSharedClient();
@@ -25,20 +32,21 @@ public static class VWebClient
 
     private static HttpClient CreateSharedClient()
     {
-        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = DnsRefreshTimeout });
+        // The time-out is applied per request (RequestTimeout may change at run time).
+        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = DnsRefreshTimeout }) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.TryAddWithoutValidation(CONTENT_TYPE, "application/json");
         return client;
     }
 
     // ----- base requests -----
 
-    public static Task<HttpResponseMessage?> PostAsync(string url, HttpContent? content) => SendOnce("PostAsync", () => s_client.PostAsync(url, content));
+    public static Task<HttpResponseMessage?> PostAsync(string url, HttpContent? content) => SendOnce("PostAsync", HttpMethod.Post, url, content);
 
-    public static Task<HttpResponseMessage?> PutAsync(string url, HttpContent? content) => SendOnce("PutAsync", () => s_client.PutAsync(url, content));
+    public static Task<HttpResponseMessage?> PutAsync(string url, HttpContent? content) => SendOnce("PutAsync", HttpMethod.Put, url, content);
 
-    public static Task<HttpResponseMessage?> GetAsync(string url) => SendOnce("GetAsync", () => s_client.GetAsync(url));
+    public static Task<HttpResponseMessage?> GetAsync(string url) => SendOnce("GetAsync", HttpMethod.Get, url, null);
 
-    public static Task<HttpResponseMessage?> DeleteAsync(string url) => SendOnce("DeleteAsync", () => s_client.DeleteAsync(url));
+    public static Task<HttpResponseMessage?> DeleteAsync(string url) => SendOnce("DeleteAsync", HttpMethod.Delete, url, null);
 
     /// <summary>Sends nothing: answers no response one frame later.</summary>
     public static async Task<HttpResponseMessage?> PatchAsync(string url, HttpContent? content)
@@ -49,22 +57,32 @@ public static class VWebClient
         return null;
     }
 
-    private static async Task<HttpResponseMessage?> SendOnce(string name, Func<Task<HttpResponseMessage>> send)
+    private static async Task<HttpResponseMessage?> SendOnce(string name, HttpMethod method, string url, HttpContent? content)
     {
+        var timeout = RequestTimeout;
+        using var cts = timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan ? new CancellationTokenSource(timeout) : new CancellationTokenSource();
+        HttpResponseMessage? response = null;
         try
         {
-            var response = await send().ConfigureAwait(false);
+            using var request = new HttpRequestMessage(method, url) { Content = content };
+            response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if ((int)response.StatusCode is >= 200 and < 300)
             {
+                // The whole body is read here, within the time-out and the size limit.
+                await response.Content.LoadIntoBufferAsync(MaxReplyBytes, cts.Token).ConfigureAwait(false);
                 return response;
             }
-
-            response.Dispose();
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            VLogger.WriteError("{0} : no reply within {1} s from {2}", name, timeout.TotalSeconds, url);
         }
         catch (Exception e)
         {
             VLogger.WriteError(e.ToString());
         }
+
+        response?.Dispose();
 
         VLogger.Write(name + " : Retry..?");
         return null;
@@ -102,43 +120,45 @@ public static class VWebClient
 
     public static Task<byte[]?> PatchByteArrayAsync(string url, HttpContent? content) => ReadBytes(PatchAsync(url, content));
 
-    private static async Task<string> ReadString(Task<HttpResponseMessage?> request)
+    private static async Task<string> ReadString(Task<HttpResponseMessage?> request) =>
+        await ReadBody(request, static (bytes, charset) => WebText.Decode(bytes, charset), string.Empty) ?? string.Empty;
+
+    private static Task<Stream?> ReadStream(Task<HttpResponseMessage?> request) =>
+        ReadBody<Stream>(request, static (bytes, _) => new MemoryStream(bytes, writable: false), null);
+
+    private static Task<byte[]?> ReadBytes(Task<HttpResponseMessage?> request) =>
+        ReadBody(request, static (bytes, _) => bytes, null);
+
+    /// <summary>
+    /// Waits for the base request, reads and decodes its body where the request finished (off the main thread), then
+    /// continues on the main thread. No response, or a body that cannot be read or decoded, answers <paramref name="none"/>.
+    /// </summary>
+    private static async Task<T?> ReadBody<T>(Task<HttpResponseMessage?> request, Func<byte[], string?, T> decode, T? none)
+        where T : class
     {
-        using var response = await request.ConfigureAwait(false);
-        if (response is null)
+        var result = none;
+        try
         {
-            return string.Empty;
+            using var response = await request.ConfigureAwait(false);
+            if (response is not null)
+            {
+                var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+                result = decode(bytes, response.Content.Headers.ContentType?.CharSet);
+            }
+        }
+        catch (Exception e)
+        {
+            VLogger.WriteError("The reply could not be read: " + e.Message);
+            result = none;
         }
 
-        var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-        await VScheduler.Instance.WaitMainThread();
-        return text;
-    }
-
-    private static async Task<Stream?> ReadStream(Task<HttpResponseMessage?> request)
-    {
-        using var response = await request.ConfigureAwait(false);
-        if (response is null)
+        if (VMainThreadContext.MainSynchronizationContext is not null)
         {
-            return null;
+            // Through the dispatcher, not the scheduler's instance: a worker must not create its scene object.
+            await new WaitForMainThread { Delay = 0f };
         }
 
-        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-        await VScheduler.Instance.WaitMainThread();
-        return new MemoryStream(bytes, writable: false);
-    }
-
-    private static async Task<byte[]?> ReadBytes(Task<HttpResponseMessage?> request)
-    {
-        using var response = await request.ConfigureAwait(false);
-        if (response is null)
-        {
-            return null;
-        }
-
-        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-        await VScheduler.Instance.WaitMainThread();
-        return bytes;
+        return result;
     }
 
     // ----- long polling -----
@@ -166,15 +186,12 @@ public static class VWebClient
         VLogger.Write("BinaryUpload Try");
         try
         {
-            lock (s_uploadLock)
-            {
-                client.DefaultRequestHeaders.Remove(CONTENT_TYPE);
-                client.DefaultRequestHeaders.TryAddWithoutValidation(CONTENT_TYPE, contentType);
-            }
-
+            // The body type travels only in the framework's "Content_Type" header, set on this upload's request
+            // so that uploads running side by side keep their own.
             using var body = new VUploadContent(data, progress);
-            body.Headers.ContentType = MediaTypeHeaderValue.TryParse(contentType, out var media) ? media : null;
-            using var response = await client.PostAsync(url, body).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = body };
+            request.Headers.TryAddWithoutValidation(CONTENT_TYPE, contentType);
+            using var response = await client.SendAsync(request).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
         }
         catch (HttpRequestException e)

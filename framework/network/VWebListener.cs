@@ -29,7 +29,11 @@ public class VWebListener
     public bool StartHttpListener(int port)
     {
         var listener = new HttpListener();
-        listener.Prefixes.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, ListenOnAllAddresses ? "http://*:{0}/" : "http://127.0.0.1:{0}/", port));
+        foreach (var prefix in PrefixesFor(port))
+        {
+            listener.Prefixes.Add(prefix);
+        }
+
         try
         {
             listener.Start();
@@ -47,6 +51,17 @@ public class VWebListener
         _ = Task.Run(() => AcceptLoop(listener));
         return true;
     }
+
+    /// <summary>
+    /// The prefixes the listener registers: every address with <see cref="ListenOnAllAddresses"/>, otherwise both names
+    /// of the loopback address, so a request addressed to "localhost" is served as one to 127.0.0.1.
+    /// </summary>
+    public IReadOnlyList<string> PrefixesFor(int port) => ListenOnAllAddresses
+        ? [Prefix("*", port)]
+        : [Prefix("127.0.0.1", port), Prefix("localhost", port)];
+
+    private static string Prefix(string host, int port) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}/", host, port);
 
     /// <summary>Stops listening (the process may also just end).</summary>
     public void Stop()

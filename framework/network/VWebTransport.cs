@@ -7,11 +7,11 @@ namespace Vorn.Network;
 /// <summary>The message operations over the platform's per-frame web-request facility; completions arrive on the main thread.</summary>
 public static class VWebTransport
 {
-    /// <summary>Sends the request and waits for it; a connection error is logged and answers none, any reply (even an HTTP error) answers the request with its body.</summary>
+    /// <summary>Sends the request and waits for it; a connection or data error is logged and answers none, any reply (even an HTTP error) answers the request with its body.</summary>
     public static async Task<WebRequest?> SendWebRequest(WebRequest request)
     {
         await request.Send();
-        if (request.Result == WebRequestResult.ConnectionError)
+        if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError)
         {
             VLogger.WriteError(request.Error);
             return null;
@@ -81,16 +81,16 @@ public static class VWebTransport
     }
 
     public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, params string[] segments) =>
-        VWebBase.ParseWebResponse(await SendWebMessageText(method_type, method_name, segments));
+        await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, segments));
 
     public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
-        VWebBase.ParseWebResponse(await SendWebMessageText(method_type, method_name, data1, data2));
+        await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, data1, data2));
 
     public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, params string[] segments) =>
-        VWebBase.ParseWebResponse<T>(await SendWebMessageText(method_type, method_name, segments));
+        await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, segments));
 
     public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
-        VWebBase.ParseWebResponse<T>(await SendWebMessageText(method_type, method_name, data1, data2));
+        await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, data1, data2));
 
     private static async Task<string> TextOf(WebRequest? request)
     {

@@ -4,55 +4,68 @@ namespace Vorn;
 
 /// <summary>
 /// A component singleton that creates its instance on first use, on an object named after the type, kept across
-/// scene changes. A second such component removes its own scene object when it is created.
+/// scene changes. A second such component removes its own scene object when it is created. The instance belongs
+/// to its world: a new world starts without one.
 /// </summary>
 public abstract class SingletonDonDestoryMono<T> : BaseBehaviour
     where T : Component, new()
 {
     private static readonly object s_lock = new();
-    private static T? s_instance;
+    private static readonly WorldSlot<T> s_instance = new();
 
     public static T Instance
     {
         get
         {
-            if (!IsUsable(s_instance))
+            var world = World.Require();
+            var instance = s_instance.Get(world);
+            if (!IsUsable(instance))
             {
                 lock (s_lock)
                 {
-                    if (!IsUsable(s_instance))
+                    instance = s_instance.Get(world);
+                    if (!IsUsable(instance))
                     {
                         var go = new GameObject(typeof(T).Name);
-                        var made = go.AddComponent<T>();
-                        s_instance = made;
+                        instance = go.AddComponent<T>();
+                        s_instance.Set(world, instance);
                         DontDestroyOnLoad(go);
                     }
                 }
             }
 
-            return s_instance!;
+            return instance!;
         }
     }
 
-    public static bool HasInstance => IsUsable(s_instance);
+    public static bool HasInstance => IsUsable(s_instance.Value);
 
     /// <summary>The first such component becomes the instance; any later one destroys its scene object.</summary>
     protected override void Awake()
     {
+        var world = GameObject.World ?? World.Require();
         lock (s_lock)
         {
-            if (!IsUsable(s_instance))
+            var instance = s_instance.Get(world);
+            if (!IsUsable(instance))
             {
-                s_instance = this as T;
+                s_instance.Set(world, this as T);
                 DontDestroyOnLoad(GameObject);
             }
-            else if (!ReferenceEquals(s_instance, this))
+            else if (!ReferenceEquals(instance, this))
             {
                 Destroy(GameObject);
             }
         }
     }
 
-    private static bool IsUsable(T? c) =>
-        c is not null && !c.IsDestroyed && !c.IsDestroying && ReferenceEquals(c.GameObject.World, World.Current);
+    protected override void OnDestroy()
+    {
+        if (this is T self)
+        {
+            s_instance.Clear(self);
+        }
+    }
+
+    private static bool IsUsable(T? c) => c is not null && !c.IsDestroyed && !c.IsDestroying;
 }

@@ -3,71 +3,64 @@ using Vorn.Platform;
 namespace Vorn;
 
 /// <summary>
-/// A component singleton that finds its one instance in the scene, or creates it on an object named after the
-/// type's full name. After the application-quit hook it answers nothing, so nothing is created during shutdown.
+/// A component singleton that finds its one live instance in the scene, or creates it on an object named after
+/// the type's full name. After the application-quit hook it answers nothing, so nothing is created during
+/// shutdown. The instance and the closing state belong to the world: a new world starts without either.
 /// </summary>
 public abstract class VSingleton<T> : Behaviour
     where T : Component, new()
 {
     private static readonly object _syncobj = new();
-    private static T? _instance;
-    private static bool _appIsClosing;
-    private static World? s_closingWorld;
+    private static readonly WorldSlot<T> _instance = new();
+    private static readonly WorldSlot<object> _appIsClosing = new();
 
     public static T? Instance
     {
         get
         {
-            if (_appIsClosing)
+            var world = World.Current;
+            if (world is null || _appIsClosing.Get(world) is not null)
             {
-                // The quit belongs to the world that was closing; a world started later has a fresh application.
-                if (s_closingWorld is not null && ReferenceEquals(s_closingWorld, World.Current))
-                {
-                    return null;
-                }
-
-                _appIsClosing = false;
-                s_closingWorld = null;
+                return null;
             }
 
             lock (_syncobj)
             {
-                if (!IsUsable(_instance))
+                var instance = _instance.Get(world);
+                if (!IsUsable(instance))
                 {
-                    _instance = Find();
+                    instance = Find(world);
                 }
 
-                if (_instance is null)
+                if (instance is null)
                 {
                     var name = typeof(T).FullName ?? typeof(T).Name;
-                    var go = World.Require().Find(name) ?? new GameObject(name);
+                    var go = world.Find(name) ?? new GameObject(name);
                     DontDestroyOnLoad(go);
-                    _instance = go.AddComponent<T>();
+                    instance = go.AddComponent<T>();
                 }
 
-                return _instance;
+                _instance.Set(world, instance);
+                return instance;
             }
         }
     }
 
     /// <summary>Whether an instance exists now (nothing is created).</summary>
-    public static bool HasInstance => IsUsable(_instance);
+    public static bool HasInstance => IsUsable(_instance.Value);
 
     protected override void OnApplicationQuit()
     {
-        _appIsClosing = true;
-        s_closingWorld = World.Current;
+        if (GameObject.World is { } world)
+        {
+            _appIsClosing.Set(world, _syncobj);
+        }
     }
 
-    private static T? Find()
+    /// <summary>The live components of <typeparamref name="T"/>: active in the scene, enabled and not being destroyed.</summary>
+    private static T? Find(World world)
     {
-        var world = World.Current;
-        if (world is null)
-        {
-            return null;
-        }
-
-        var found = world.FindAll<T>(includeInactive: true).Where(c => !c.IsDestroying).ToList();
+        var found = world.FindAll<T>().Where(c => c.IsActiveAndEnabled && !c.IsDestroying).ToList();
         if (found.Count > 1)
         {
             VLogger.WriteError("There is more than one " + typeof(T).Name + " in the scene.");
@@ -76,6 +69,5 @@ public abstract class VSingleton<T> : Behaviour
         return found.Count > 0 ? found[0] : null;
     }
 
-    private static bool IsUsable(T? c) =>
-        c is not null && !c.IsDestroyed && !c.IsDestroying && ReferenceEquals(c.GameObject.World, World.Current);
+    private static bool IsUsable(T? c) => c is not null && !c.IsDestroyed && !c.IsDestroying;
 }

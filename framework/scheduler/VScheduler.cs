@@ -11,7 +11,7 @@ public sealed partial class VScheduler : Behaviour
     internal const string RepeatZeroWarning = "[Warning] Repeat Delay is Zero. Function Call Just Once.";
 
     private static readonly object _syncobj = new();
-    private static VScheduler? _instance;
+    private static readonly WorldSlot<VScheduler> _instance = new();
 
     private readonly List<VScheduledEvent> _active_events = [];
     private readonly List<VScheduledEvent> _remove_events = [];
@@ -20,12 +20,16 @@ public sealed partial class VScheduler : Behaviour
     private float _delta_time;
     private float _global_time_scale = 1f;
 
-    /// <summary>The scheduler of the running world: the first one in the scene, or a new "VScheduler" object.</summary>
+    /// <summary>
+    /// The scheduler of the running world: the first one in the scene, or a new "VScheduler" object; either way it
+    /// survives scene changes. Main thread only: it may create a scene object.
+    /// </summary>
     public static VScheduler Instance
     {
         get
         {
-            var current = _instance;
+            var world = World.Require();
+            var current = _instance.Get(world);
             if (IsUsable(current))
             {
                 return current!;
@@ -33,12 +37,14 @@ public sealed partial class VScheduler : Behaviour
 
             lock (_syncobj)
             {
-                if (!IsUsable(_instance))
+                current = _instance.Get(world);
+                if (!IsUsable(current))
                 {
-                    _instance = FindOrCreate();
+                    current = FindOrCreate(world);
+                    _instance.Set(world, current);
                 }
 
-                return _instance!;
+                return current!;
             }
         }
     }
@@ -137,16 +143,7 @@ public sealed partial class VScheduler : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        lock (_syncobj)
-        {
-            if (ReferenceEquals(_instance, this))
-            {
-                _instance = null;
-            }
-        }
-    }
+    protected override void OnDestroy() => _instance.Clear(this);
 
     internal void Activate(VScheduledEvent e)
     {
@@ -197,17 +194,15 @@ public sealed partial class VScheduler : Behaviour
         }
     }
 
-    private static bool IsUsable(VScheduler? s) =>
-        s is not null && !s.IsDestroyed && !s.IsDestroying && ReferenceEquals(s.GameObject.World, World.Current);
+    private static bool IsUsable(VScheduler? s) => s is not null && !s.IsDestroyed && !s.IsDestroying;
 
-    private static VScheduler FindOrCreate()
+    private static VScheduler FindOrCreate(World world)
     {
-        var world = World.Require();
-        VMainThreadContext.EnsureInstalled(world);
         foreach (var s in world.FindAll<VScheduler>(includeInactive: true))
         {
             if (!s.IsDestroying)
             {
+                DontDestroyOnLoad(s.GameObject);
                 return s;
             }
         }

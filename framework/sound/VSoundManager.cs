@@ -30,7 +30,10 @@ public class VSoundManager : Behaviour
     private float _volume_ = 1f;
     private string _prevBgmName = string.Empty;
 
-    public static VSoundManager? Instance { get; private set; }
+    private static readonly WorldSlot<VSoundManager> s_instance = new();
+
+    /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
+    public static VSoundManager? Instance => s_instance.Value;
 
     /// <summary>The master volume; setting it sets the music, ambient and effect players (not the fading-out one).</summary>
     public float _volume
@@ -99,14 +102,17 @@ public class VSoundManager : Behaviour
 
         _prevBgmName = name;
         var bgm = BgmPlayer;
+        var fading = FadingBgmPlayer;
+
+        // Whatever still fades out ends here; a new fade hands over the piece now playing. The outgoing piece
+        // never loops: it only has to sound until its volume reaches zero.
+        fading.Stop();
+        fading.Loop = false;
         if (bgm.Clip is not null && fadeInOut)
         {
-            var fading = FadingBgmPlayer;
             var position = bgm.Time;
-            fading.Stop();
             fading.Clip = bgm.Clip;
             fading.Volume = bgm.Volume;
-            fading.Loop = bgm.Loop;
             fading.Play();
             fading.Time = position;
         }
@@ -122,10 +128,13 @@ public class VSoundManager : Behaviour
 
     public void SetBGMPitch(float pitch) => BgmPlayer.Pitch = pitch;
 
+    /// <summary>Stops the music and any piece still fading out.</summary>
     public void StopBGM()
     {
         VLogger.Write("StopBGM");
         BgmPlayer.Stop();
+        FadingBgmPlayer.Stop();
+        _fadeInOutBGM = false;
         _prevBgmName = string.Empty;
     }
 
@@ -293,7 +302,7 @@ public class VSoundManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        s_instance.Set(this);
         _bgmAudio = NewPlayer();
         _bgmAudio2 = NewPlayer();
         _envAudio = NewPlayer();
@@ -331,10 +340,7 @@ public class VSoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
     }
 
     protected override void OnCloned(Component source)

@@ -55,22 +55,30 @@ public partial class VWindowManager
             return;
         }
 
+        // A question replaced before it was answered is answered as its cancel, once the new one is in place: its
+        // caller must not wait for an answer that can no longer come.
+        var replaced = _messageBoxAnswer;
+        var replacedCancel = CancelOf(box.MessageBoxType);
+        if (replaced is not null)
+        {
+            VEventHandler.UnregisterEvent(box.GameObject, CloseWindowEvent, replaced);
+            _messageBoxAnswer = null;
+        }
+
         box.GameObject.SetActive(true);
         box.Transform.SetAsLastSibling();
         box.SetType(mbtype);
         box.SetMessage(text);
-
-        // A question replaced before it was answered takes its listener with it.
-        if (_messageBoxAnswer is not null)
-        {
-            VEventHandler.UnregisterEvent(box.GameObject, CloseWindowEvent, _messageBoxAnswer);
-            _messageBoxAnswer = null;
-        }
 
         if (fun_res is not null)
         {
             _messageBoxAnswer = fun_res;
             VEventHandler.RegisterEvent(box.GameObject, CloseWindowEvent, fun_res);
         }
+
+        replaced?.Invoke(replacedCancel);
     }
+
+    /// <summary>The answer that stands for "closed without choosing": NO for a YES/NO question, otherwise OK.</summary>
+    public static eMessageBoxButton CancelOf(eMessageBoxType type) => type == eMessageBoxType.YESNO ? eMessageBoxButton.NO : eMessageBoxButton.OK;
 }

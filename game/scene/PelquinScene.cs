@@ -16,7 +16,10 @@ public static class PelquinScene
     /// <summary>Where the built data asset lives in the resource store.</summary>
     public const string DataAssetPath = "99. DataInfo/PelquinData";
 
-    /// <summary>Builds the scene into the current world and activates it; answers the root.</summary>
+    /// <summary>
+    /// Builds the scene into the current world and activates it; answers the root. The engine scene's builder that
+    /// <see cref="PelquinGame"/> registers calls this; start the game through <see cref="PelquinGame.Start"/>.
+    /// </summary>
     public static FtRoot Build(PelquinSceneOptions? options = null)
     {
         options ??= new PelquinSceneOptions();
@@ -37,6 +40,15 @@ public static class PelquinScene
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
+        // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
+        new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        if (options.StartStage is { } start)
+        {
+            var entry = rootObject.AddComponent<FtStageDevEntry>();
+            entry.Stage = start.Stage;
+            entry.Level = start.Level;
+        }
+
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);
         frameChecker.AddComponent<FtFrameChecker>().X = 8;
@@ -44,7 +56,6 @@ public static class PelquinScene
         new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
-        FtWindowTemplates.Register();
         FtUiLayout.Build(rootObject.Transform);
 
         rootObject.SetActive(true);

@@ -19,6 +19,14 @@ public class FtRoot : Behaviour
 
     public FtScene_Lobby? Lobby => FtScene_Lobby.Instance;
 
+    public FtStageGameMap? StageGameMap => FtScene_InGame.Instance?.StageGameMap;
+
+    public FtStageWave? StageWave => FtScene_InGame.Instance?.StageWave;
+
+    public FtStageActor? StageActor => FtScene_InGame.Instance?.StageActor;
+
+    public Interface_FtStageUserInput? StageUserInput => FtScene_InGame.Instance?.UserInput;
+
     public FtNetData_User? UserData => FtDataCenter.Instance?.NetUser;
 
     /// <summary>The launching address never names a stage here.</summary>

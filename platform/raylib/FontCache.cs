@@ -30,19 +30,14 @@ public sealed class FontCache : IDisposable
 
     public FontCache(string? settingsPath, string contentRoot)
     {
-        var located = FontLocator.Locate(settingsPath, contentRoot);
-        if (located is { } l)
+        foreach (var (path, source) in FontLocator.Candidates(settingsPath, contentRoot))
         {
-            try
+            if (TryRead(path) is { } data)
             {
-                var bytes = File.ReadAllBytes(l.Path);
-                _fileData = FontCollection.IsCollection(bytes) ? FontCollection.Extract(bytes) : bytes;
-                FontPath = l.Path;
-                DebugLog.Log($"Font: {l.Path} (from {l.Source}).");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                DebugLog.LogWarning($"The font '{l.Path}' could not be read ({e.Message}).");
+                _fileData = data;
+                FontPath = path;
+                DebugLog.Log($"Font: {path} (from {source}).");
+                break;
             }
         }
 
@@ -57,6 +52,49 @@ public sealed class FontCache : IDisposable
         }
 
         _codepointArray = [.. _codepoints];
+    }
+
+    /// <summary>The font's bytes when the file can be read and drawn from; else one warning and none.</summary>
+    private static unsafe byte[]? TryRead(string path)
+    {
+        string? problem;
+        byte[]? data = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            data = FontCollection.IsCollection(bytes) ? FontCollection.Extract(bytes) : bytes;
+            problem = FontFile.Problem(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            // The rasteriser's own verdict: one glyph must come out of it.
+            var cp = (int)'A';
+            fixed (byte* p = data)
+            {
+                var glyphs = RL.LoadFontData(p, data!.Length, 16, &cp, 1, FontType.Default);
+                if (glyphs is null)
+                {
+                    problem = "the rasteriser cannot read it";
+                }
+                else
+                {
+                    RL.UnloadFontData(glyphs, 1);
+                }
+            }
+        }
+
+        if (problem is not null)
+        {
+            DebugLog.LogWarning($"The font '{path}' cannot be used ({problem}); trying the next one.");
+            return null;
+        }
+
+        return data;
     }
 
     /// <summary>The file in use, or none with the built-in fallback.</summary>

@@ -28,63 +28,88 @@ public static class FontLocator
 
     private static readonly string[] s_nameHints = ["nanumgothic", "notosanscjkkr", "notosanskr", "notosanscjk", "malgun", "applesdgothicneo", "applegothic"];
 
-    /// <summary>The font to use and where it came from ("settings", "content", "system"), or none.</summary>
-    public static (string Path, string Source)? Locate(string? settingsPath, string contentRoot)
+    /// <summary>The first font found and where it came from ("settings", "content", "system"), or none.</summary>
+    public static (string Path, string Source)? Locate(string? settingsPath, string contentRoot) =>
+        Candidates(settingsPath, contentRoot).Select(static c => ((string, string)?)c).FirstOrDefault();
+
+    /// <summary>
+    /// Every font file to try, in order: the settings' one, those of the content's Fonts folder, the known system
+    /// fonts, then other system fonts with a known name. Found lazily; each path once.
+    /// </summary>
+    public static IEnumerable<(string Path, string Source)> Candidates(string? settingsPath, string contentRoot)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         if (!string.IsNullOrWhiteSpace(settingsPath))
         {
             if (IsLoadable(settingsPath))
             {
-                return (settingsPath, "settings");
+                seen.Add(Path.GetFullPath(settingsPath));
+                yield return (settingsPath, "settings");
             }
-
-            DebugLog.LogWarning($"The font '{settingsPath}' from the settings is missing or not a .ttf/.otf/.ttc file; looking further.");
+            else
+            {
+                DebugLog.LogWarning($"The font '{settingsPath}' from the settings is missing or not a .ttf/.otf/.ttc file; looking further.");
+            }
         }
 
         var fonts = Path.Combine(contentRoot, "Fonts");
         if (Directory.Exists(fonts))
         {
-            var found = Directory.EnumerateFiles(fonts).Where(IsLoadable).Order(StringComparer.Ordinal).FirstOrDefault();
-            if (found is not null)
+            foreach (var found in Directory.EnumerateFiles(fonts).Where(IsLoadable).Order(StringComparer.Ordinal))
             {
-                return (found, "content");
+                if (seen.Add(Path.GetFullPath(found)))
+                {
+                    yield return (found, "content");
+                }
             }
         }
 
         foreach (var path in SystemFontPaths)
         {
-            if (IsLoadable(path))
+            if (IsLoadable(path) && seen.Add(Path.GetFullPath(path)))
             {
-                return (path, "system");
+                yield return (path, "system");
             }
         }
 
         // Other installations keep the same files elsewhere under the usual font folders.
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts") })
         {
-            if (!Directory.Exists(root))
+            foreach (var file in NamedFontsUnder(root))
             {
-                continue;
-            }
-
-            try
-            {
-                foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+                if (seen.Add(Path.GetFullPath(file)))
                 {
-                    var name = Path.GetFileNameWithoutExtension(file).Replace("-", string.Empty, StringComparison.Ordinal).ToLowerInvariant();
-                    if (IsLoadable(file) && s_nameHints.Any(h => name.StartsWith(h, StringComparison.Ordinal)) && !name.Contains("bold", StringComparison.Ordinal))
-                    {
-                        return (file, "system");
-                    }
+                    yield return (file, "system");
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable folder is skipped.
-            }
+        }
+    }
+
+    private static List<string> NamedFontsUnder(string root)
+    {
+        var files = new List<string>();
+        if (!Directory.Exists(root))
+        {
+            return files;
         }
 
-        return null;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+            {
+                var name = Path.GetFileNameWithoutExtension(file).Replace("-", string.Empty, StringComparison.Ordinal).ToLowerInvariant();
+                if (IsLoadable(file) && s_nameHints.Any(h => name.StartsWith(h, StringComparison.Ordinal)) && !name.Contains("bold", StringComparison.Ordinal))
+                {
+                    files.Add(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder is skipped.
+        }
+
+        return files;
     }
 
     /// <summary>A font file the backend reads: .ttf, .otf, or a .ttc collection (its first font is used).</summary>

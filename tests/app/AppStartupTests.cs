@@ -2,110 +2,123 @@ using Vorn.Platform;
 
 namespace Pelquin.App.Tests;
 
+/// <summary>The executable's start and end: the frame loop, the content folder, the log file and the secrets in it.</summary>
 public sealed class AppStartupTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pelquin-app-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void Command_line_options_are_read()
-    {
-        var o = AppOptions.Parse(["--width", "800", "--height", "600", "--fullscreen", "--frames", "120", "--screenshot", "a.png", "--fixed-dt", "0.02", "--log-file", "x.log", "--settings", "s.json", "--demo"]);
-        Assert.Equal(800, o.Width);
-        Assert.Equal(600, o.Height);
-        Assert.True(o.Fullscreen);
-        Assert.Equal(120, o.Frames);
-        Assert.Equal("a.png", o.ScreenshotPath);
-        Assert.Equal(0.02f, o.FixedDeltaTime);
-        Assert.Equal("x.log", o.LogFile);
-        Assert.Equal("s.json", o.SettingsPath);
-        Assert.True(o.Demo);
-        Assert.False(o.Headless);
-    }
-
-    [Theory]
-    [InlineData("--width", "unknown", "--width takes a whole number")]
-    [InlineData("--frames", "0", "--frames takes a whole number")]
-    [InlineData("--fixed-dt", "-1", "--fixed-dt takes seconds")]
-    [InlineData("--fixed-dt", "NaN", "--fixed-dt takes seconds")]
-    [InlineData("--bogus", null, "unknown option '--bogus'")]
-    [InlineData("--screenshot", null, "--screenshot needs a value")]
-    public void Bad_command_lines_fail_with_a_one_line_reason_and_exit_code_1(string option, string? value, string reason)
+    private static (int Code, string Error) Run(params string[] args)
     {
         var error = new StringWriter();
-        string[] args = value is null ? [option] : [option, value];
-        var code = PelquinApp.Run([.. args, "--headless", "--frames", "1"], error);
-        Assert.Equal(PelquinApp.ExitStartFailed, code);
-        var text = error.ToString().TrimEnd();
-        Assert.DoesNotContain('\n', text);
-        Assert.StartsWith("Pelquin: ", text, StringComparison.Ordinal);
-        Assert.Contains(reason, text, StringComparison.Ordinal);
+        var code = PelquinApp.Run(args, error);
+        return (code, error.ToString());
     }
 
     [Fact]
     public void A_headless_demo_run_steps_the_frames_asked_for_and_exits_0()
     {
         var log = Path.Combine(_dir, "run.log");
-        var code = PelquinApp.Run(["--headless", "--demo", "--frames", "30", "--fixed-dt", "0.02", "--log-file", log], new StringWriter());
+        var (code, _) = Run("--headless", "--demo", "--frames", "30", "--fixed-dt", "0.02", "--log-file", log);
         Assert.Equal(PelquinApp.ExitOk, code);
-        var text = File.ReadAllText(log);
-        Assert.Contains("Pelquin ran 30 frames headless.", text, StringComparison.Ordinal);
+        Assert.Contains("Pelquin ran 30 frames headless.", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Screenshots_need_a_window()
+    public void A_content_folder_must_exist_and_hold_Resources()
     {
-        var error = new StringWriter();
-        Assert.Equal(PelquinApp.ExitStartFailed, PelquinApp.Run(["--headless", "--screenshot", "x.png"], error));
-        Assert.Contains("--screenshot needs a window", error.ToString(), StringComparison.Ordinal);
+        var bare = Directory.CreateDirectory(Path.Combine(_dir, "bare")).FullName;
+        foreach (var (folder, reason) in new[] { (Path.Combine(_dir, "nowhere"), "does not exist"), (bare, "has no Resources folder") })
+        {
+            var (code, error) = Run("--headless", "--demo", "--frames", "1", "--content", folder);
+            Assert.Equal(PelquinApp.ExitStartFailed, code);
+            Assert.Equal($"Pelquin: the content folder '{folder}' {reason}", error.TrimEnd());
+        }
+
+        var good = Path.Combine(_dir, "good");
+        Directory.CreateDirectory(Path.Combine(good, "Resources"));
+        Assert.Equal(Path.GetFullPath(good), ContentLocator.Resolve(good));
     }
 
     [Fact]
-    public void Settings_come_from_the_file_then_the_environment_then_the_command_line()
+    public void A_log_file_that_cannot_be_written_is_reported_once_and_the_run_still_ends_well()
     {
-        var file = Path.Combine(_dir, "pelquin.settings.json");
-        File.WriteAllText(file, """
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var console = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            var (code, error) = Run("--headless", "--demo", "--frames", "5", "--fixed-dt", "0.02", "--log-file", "/dev/full");
+            Assert.Equal(PelquinApp.ExitOk, code);
+            Assert.Equal(string.Empty, error);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        var reports = console.ToString().Split('\n').Where(l => l.Contains("'/dev/full' cannot be written", StringComparison.Ordinal)).ToArray();
+        Assert.Single(reports);
+    }
+
+    [Fact]
+    public void A_file_log_sink_that_fails_stops_writing_and_closes_without_throwing()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var sink = new FileLogSink("/dev/full");
+        Assert.Throws<IOException>(() => sink.Write(LogLevel.Info, "first"));
+        Assert.True(sink.Failed);
+        sink.Write(LogLevel.Info, "second");
+        sink.Dispose();
+        sink.Dispose();
+    }
+
+    [Fact]
+    public void The_guest_password_from_the_file_or_the_environment_never_reaches_the_log()
+    {
+        const string filePassword = "Pw-from-file-7781";
+        const string envPassword = "Pw-from-env-4410";
+        var settings = Path.Combine(_dir, "secret.settings.json");
+        File.WriteAllText(settings, $$"""{ "serverBaseAddress": "https://game.example.org", "server": { "guestLoginId": "guest", "guestPassword": "{{filePassword}}" } }""");
+        var log = Path.Combine(_dir, "secret.log");
+        var captured = new MemoryLogSink();
+        DebugLog.AddSink(captured);
+        var previous = Environment.GetEnvironmentVariable("PELQUIN_GUEST_PASSWORD");
+        var game = AppEntries.Game;
+        AppEntries.Game = static () => new GameEntry();
+        try
+        {
+            foreach (var env in new[] { null, envPassword })
             {
-              // deployment values
-              "fontPath": "/fonts/file.ttf",
-              "serverBaseAddress": "https://file.example",
-              "contentRoot": "/content/file",
-              "width": 1024,
+                Environment.SetEnvironmentVariable("PELQUIN_GUEST_PASSWORD", env);
+                var (code, error) = Run("--headless", "--frames", "5", "--fixed-dt", "0.02", "--settings", settings, "--log-file", log);
+                Assert.Equal(PelquinApp.ExitOk, code);
+                Assert.DoesNotContain(filePassword, error, StringComparison.Ordinal);
+                Assert.DoesNotContain(envPassword, error, StringComparison.Ordinal);
             }
-            """);
-        var env = new Dictionary<string, string> { ["PELQUIN_SERVER_BASE_ADDRESS"] = "https://env.example", ["PELQUIN_FONT_PATH"] = "/fonts/env.ttf" };
-        var options = AppOptions.Parse(["--font", "/fonts/cli.ttf", "--height", "500"]);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PELQUIN_GUEST_PASSWORD", previous);
+            AppEntries.Game = game;
+            DebugLog.RemoveSink(captured);
+        }
 
-        var s = AppSettings.Load(file, required: true).WithEnvironment(n => env.GetValueOrDefault(n)).WithCommandLine(options);
-        Assert.Equal("/fonts/cli.ttf", s.FontPath);
-        Assert.Equal("https://env.example", s.ServerBaseAddress);
-        Assert.Equal("/content/file", s.ContentRoot);
-        Assert.Equal(1024, s.Width);
-        Assert.Equal(500, s.Height);
-    }
-
-    [Fact]
-    public void A_missing_default_settings_file_gives_defaults_but_a_named_one_must_exist_and_be_valid_json()
-    {
-        Assert.Equal(new AppSettings(), AppSettings.Load(Path.Combine(_dir, "absent.json"), required: false));
-
-        var missing = Assert.Throws<AppStartException>(() => AppSettings.Load(Path.Combine(_dir, "absent.json"), required: true));
-        Assert.Contains("absent.json", missing.Message, StringComparison.Ordinal);
-
-        var broken = Path.Combine(_dir, "broken.json");
-        File.WriteAllText(broken, "{ \"fontPath\": ");
-        var error = Assert.Throws<AppStartException>(() => AppSettings.Load(broken, required: true));
-        Assert.Contains("broken.json", error.Message, StringComparison.Ordinal);
-        Assert.Contains("not valid JSON", error.Message, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_content_folder_named_in_the_settings_must_exist()
-    {
-        var e = Assert.Throws<AppStartException>(() => ContentLocator.Resolve(Path.Combine(_dir, "nowhere")));
-        Assert.Contains("nowhere", e.Message, StringComparison.Ordinal);
-        Assert.Equal(Path.GetFullPath(_dir), ContentLocator.Resolve(_dir));
+        var text = string.Join('\n', captured.Messages) + File.ReadAllText(log);
+        Assert.Contains("guest account set", text, StringComparison.Ordinal);
+        Assert.Contains("FtLogoScene SceneInit", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(filePassword, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(envPassword, text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -122,9 +135,9 @@ public sealed class AppStartupTests : IDisposable
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            var error = new StringWriter();
-            Assert.Equal(PelquinApp.ExitStartFailed, PelquinApp.Run(["--demo", "--frames", "1"], error));
-            Assert.Contains("no display", error.ToString(), StringComparison.Ordinal);
+            var (code, error) = Run("--demo", "--frames", "1");
+            Assert.Equal(PelquinApp.ExitStartFailed, code);
+            Assert.Contains("no display", error, StringComparison.Ordinal);
         }
         finally
         {

@@ -40,6 +40,8 @@ public static class FtUiLayout
         game.Production.LoadingImage = Picture(curtain, FtUiSkin.Ui("Loading_Curtain"), Hex("#FFFFFF"));
         game.Production.LoadingImageRt = curtain;
 
+        FtInGameWindows.Build(game);
+
         var frameworkObject = new GameObject(nameof(VWindowManager), gameObject.Transform);
         var frameworkCanvas = AddCanvas(frameworkObject, FrameworkSortingOrder);
         var framework = frameworkObject.AddComponent<VWindowManager>();

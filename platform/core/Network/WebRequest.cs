@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace Vorn.Platform;
@@ -26,7 +25,13 @@ public sealed class WebRequest : IDisposable
 
     public HttpMethod Method { get; }
 
-    /// <summary>Seconds before the request gives up; 0 keeps the platform's default.</summary>
+    /// <summary>Seconds a request waits for its whole reply when it sets no time-out of its own.</summary>
+    public static int DefaultTimeoutSeconds { get; set; } = 30;
+
+    /// <summary>The largest reply body read; a longer one ends the request with a data error.</summary>
+    public static long MaxReplyBytes { get; set; } = 16L * 1024 * 1024;
+
+    /// <summary>Seconds before the request gives up; 0 takes <see cref="DefaultTimeoutSeconds"/>.</summary>
     public int TimeoutSeconds { get; set; }
 
     public WebRequestResult Result { get; private set; }
@@ -37,7 +42,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>The failure text for a connection, protocol or data error; empty on success.</summary>
     public string Error { get; private set; } = string.Empty;
 
-    /// <summary>The reply body as text (UTF-8); empty when there is none.</summary>
+    /// <summary>The reply body as text (by the reply's charset, else UTF-8); empty when there is none.</summary>
     public string Text { get; private set; } = string.Empty;
 
     /// <summary>The reply body as bytes; empty when there is none.</summary>
@@ -79,14 +84,26 @@ public sealed class WebRequest : IDisposable
         var completion = new TaskCompletionSource<WebRequest>(TaskCreationOptions.None);
         _ = Task.Run(async () =>
         {
-            await RunAsync().ConfigureAwait(false);
-            if (world is null)
+            try
             {
-                completion.TrySetResult(this);
+                await RunAsync().ConfigureAwait(false);
             }
-            else
+            catch (Exception e)
             {
-                world.MainThread.Post(() => completion.TrySetResult(this));
+                // Whatever goes wrong, the request ends and says why.
+                Error = e.Message;
+                Result = WebRequestResult.DataProcessingError;
+            }
+            finally
+            {
+                if (world is null || world.IsDisposed)
+                {
+                    completion.TrySetResult(this);
+                }
+                else
+                {
+                    world.MainThread.Post(() => completion.TrySetResult(this));
+                }
             }
         });
         return completion.Task;
@@ -105,15 +122,16 @@ public sealed class WebRequest : IDisposable
             }
         }
 
-        using var cts = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds)) : new CancellationTokenSource();
+        var seconds = TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;
+        using var cts = seconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(seconds)) : new CancellationTokenSource();
         HttpResponseMessage response;
         try
         {
-            response = await s_client.SendAsync(message, cts.Token).ConfigureAwait(false);
+            response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
-            Error = e.Message;
+            Error = cts.IsCancellationRequested ? $"No reply within {seconds} s." : e.Message;
             Result = WebRequestResult.ConnectionError;
             return;
         }
@@ -123,12 +141,13 @@ public sealed class WebRequest : IDisposable
             ResponseCode = (long)response.StatusCode;
             try
             {
+                await response.Content.LoadIntoBufferAsync(MaxReplyBytes, cts.Token).ConfigureAwait(false);
                 Bytes = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-                Text = DecodeText(Bytes, response.Content.Headers.ContentType);
+                Text = WebText.Decode(Bytes, response.Content.Headers.ContentType?.CharSet);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
-                Error = e.Message;
+                Error = cts.IsCancellationRequested ? $"No reply within {seconds} s." : e.Message;
                 Result = WebRequestResult.DataProcessingError;
                 return;
             }
@@ -143,24 +162,6 @@ public sealed class WebRequest : IDisposable
                 Result = WebRequestResult.ProtocolError;
             }
         }
-    }
-
-    private static string DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
-    {
-        var encoding = Encoding.UTF8;
-        if (type?.CharSet is { Length: > 0 } charset)
-        {
-            try
-            {
-                encoding = Encoding.GetEncoding(charset.Trim('"'));
-            }
-            catch (ArgumentException)
-            {
-                encoding = Encoding.UTF8;
-            }
-        }
-
-        return encoding.GetString(bytes);
     }
 
     public void Dispose() => _content?.Dispose();

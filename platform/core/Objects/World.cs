@@ -5,11 +5,17 @@ namespace Vorn.Platform;
 
 /// <summary>
 /// The running engine scene: its root objects, the frame loop and the per-world facilities (time, input,
-/// timed sequences, main-thread queue and the registered frame systems). One world is current at a time.
+/// timed sequences, main-thread queue and the registered frame systems).
 /// </summary>
+/// <remarks>
+/// The current world is tracked per flow of execution: creating, stepping or making a world current sets it for
+/// the code that does so and for the tasks and threads that code starts. Two worlds built in separate flows
+/// (two test classes running side by side) never see each other. State that has to be reachable statically
+/// (a manager's <c>Instance</c>) is kept in a <see cref="WorldSlot{T}"/>, so it lives and ends with its world.
+/// </remarks>
 public sealed class World : IDisposable
 {
-    private static World? s_current;
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<GameObject> _roots = [];
     private readonly UpdateList _updates = new(late: false);
@@ -21,6 +27,7 @@ public sealed class World : IDisposable
     private readonly IFrameSystem[][] _systems;
     private readonly Dictionary<Type, object> _services = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, object> _slots = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _disposed;
 
@@ -36,14 +43,14 @@ public sealed class World : IDisposable
         Input = new InputState();
         MainThread = new MainThreadContext();
         Coroutines = new CoroutineRunner(this);
-        s_current = this;
+        s_current.Value = this;
     }
 
-    /// <summary>The world that new scene objects join and that the static facades read.</summary>
-    public static World? Current => s_current;
+    /// <summary>The world that new scene objects join and that the static facades read, in this flow of execution.</summary>
+    public static World? Current => s_current.Value;
 
     /// <summary>The current world, or an error when there is none.</summary>
-    public static World Require() => s_current ?? throw new InvalidOperationException("No world is running.");
+    public static World Require() => s_current.Value ?? throw new InvalidOperationException("No world is running.");
 
     public TimeState Time { get; }
 
@@ -56,6 +63,9 @@ public sealed class World : IDisposable
     /// <summary>Screen size in pixels. The origin of screen coordinates is the bottom-left corner, +Y up.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>This world's own log sinks; none sends its lines to the process-wide sinks of <see cref="DebugLog"/>.</summary>
+    public IReadOnlyList<ILogSink>? LogSinks { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -67,7 +77,10 @@ public sealed class World : IDisposable
     /// <summary>Number of components whose per-frame hook runs.</summary>
     public int UpdatingComponentCount => _updates.Count;
 
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent() => s_current.Value = this;
+
+    /// <summary>Whether this world has been disposed.</summary>
+    public bool IsDisposed => _disposed;
 
     // ----- frame systems and services -----
 
@@ -109,13 +122,66 @@ public sealed class World : IDisposable
         return made;
     }
 
+    // ----- world-scoped statics -----
+
+    internal object? GetSlot(object key)
+    {
+        lock (_slots)
+        {
+            return _slots.GetValueOrDefault(key);
+        }
+    }
+
+    internal object GetOrAddSlot(object key, Func<object> create)
+    {
+        lock (_slots)
+        {
+            if (!_slots.TryGetValue(key, out var held))
+            {
+                held = create();
+                _slots[key] = held;
+            }
+
+            return held;
+        }
+    }
+
+    internal void SetSlot(object key, object? value)
+    {
+        lock (_slots)
+        {
+            if (value is null)
+            {
+                _slots.Remove(key);
+            }
+            else
+            {
+                _slots[key] = value;
+            }
+        }
+    }
+
+    internal bool ClearSlot(object key, object value)
+    {
+        lock (_slots)
+        {
+            if (_slots.TryGetValue(key, out var held) && ReferenceEquals(held, value))
+            {
+                _slots.Remove(key);
+                return true;
+            }
+
+            return false;
+        }
+    }
+
     // ----- the frame -----
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> (real time since the last frame).</summary>
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current = this;
+        s_current.Value = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
@@ -443,8 +509,8 @@ public sealed class World : IDisposable
             return;
         }
 
-        var previous = s_current;
-        s_current = this;
+        var previous = s_current.Value;
+        s_current.Value = this;
         try
         {
             Shutdown();
@@ -452,7 +518,12 @@ public sealed class World : IDisposable
         finally
         {
             _disposed = true;
-            s_current = ReferenceEquals(previous, this) ? null : previous;
+            lock (_slots)
+            {
+                _slots.Clear();
+            }
+
+            s_current.Value = ReferenceEquals(previous, this) ? null : previous;
         }
     }
 }

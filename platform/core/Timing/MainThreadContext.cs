@@ -16,6 +16,9 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
+    /// <summary>The managed id of the thread that runs the frames (the creating thread until the first frame).</summary>
+    public int MainThreadId => _mainThreadId;
+
     /// <summary>Work waiting for the next pump.</summary>
     public int Pending => _queue.Count;
 

@@ -9,9 +9,19 @@ namespace Vorn.Framework.Tests.Network;
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
-    private readonly Func<Received, (int Status, string Body)> _handler;
+    private readonly Func<Received, Reply> _handler;
+    private readonly CancellationTokenSource _closing = new();
 
     public LoopbackServer(Func<Received, (int Status, string Body)> handler)
+        : this(r =>
+        {
+            var (status, body) = handler(r);
+            return new Reply(status, Encoding.UTF8.GetBytes(body));
+        })
+    {
+    }
+
+    public LoopbackServer(Func<Received, Reply> handler)
     {
         _handler = handler;
         Port = FreePort();
@@ -52,16 +62,44 @@ public sealed class LoopbackServer : IDisposable
             var headers = ctx.Request.Headers.AllKeys.Where(k => k is not null).ToDictionary(k => k!, k => ctx.Request.Headers[k] ?? string.Empty, StringComparer.OrdinalIgnoreCase);
             var received = new Received(ctx.Request.HttpMethod, ctx.Request.Url!.PathAndQuery, headers, reader.ToArray());
             Requests.Enqueue(received);
-            var (status, body) = _handler(received);
-            var bytes = Encoding.UTF8.GetBytes(body);
-            ctx.Response.StatusCode = status;
-            ctx.Response.ContentLength64 = bytes.Length;
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
+            var reply = _handler(received);
+            _ = Answer(ctx, reply);
         }
     }
 
-    public void Dispose() => _listener.Close();
+    private async Task Answer(HttpListenerContext ctx, Reply reply)
+    {
+        try
+        {
+            if (reply.DelayMilliseconds > 0)
+            {
+                await Task.Delay(reply.DelayMilliseconds, _closing.Token);
+            }
+
+            ctx.Response.StatusCode = reply.Status;
+            if (reply.ContentType is not null)
+            {
+                ctx.Response.ContentType = reply.ContentType;
+            }
+
+            ctx.Response.ContentLength64 = reply.Body.Length;
+            await ctx.Response.OutputStream.WriteAsync(reply.Body, _closing.Token);
+            ctx.Response.Close();
+        }
+        catch (Exception)
+        {
+            ctx.Response.Abort();
+        }
+    }
+
+    public void Dispose()
+    {
+        _closing.Cancel();
+        _listener.Close();
+    }
+
+    /// <summary>What the server answers: status, body bytes, an optional content type, and a delay before it answers.</summary>
+    public sealed record Reply(int Status, byte[] Body, string? ContentType = null, int DelayMilliseconds = 0);
 
     public sealed record Received(string Method, string PathAndQuery, IReadOnlyDictionary<string, string> Headers, byte[] Body)
     {

@@ -4,11 +4,21 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Network;
 
+[Collection(ProcessWideState.Name)]
 public sealed class WebClientTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly string _savedBase = VWebBase.BaseUrl;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        VWebBase.BaseUrl = _savedBase;
+        VWebClient.MaxReplyBytes = 16L * 1024 * 1024;
+        WebRequest.MaxReplyBytes = 16L * 1024 * 1024;
+        VWebClient.RequestTimeout = TimeSpan.FromSeconds(30);
+        WebRequest.DefaultTimeoutSeconds = 30;
+        _host.Dispose();
+    }
 
     [Theory]
     [InlineData(200, "hello", "hello", 0)]
@@ -24,16 +34,79 @@ public sealed class WebClientTests : IDisposable
         Assert.Single(server.Requests);
     }
 
-    [Fact]
-    public void Text_variant_continues_on_the_main_thread()
+    public static TheoryData<string> Variants => ["text", "stream", "bytes", "text without a reply", "bytes without a reply", "transport"];
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Every_variant_completes_on_the_main_thread_and_makes_no_scene_object_on_the_way(string variant)
     {
-        using var server = new LoopbackServer(_ => (200, "x"));
-        var onMain = HostRunner.Run(_host, async () =>
+        using var server = new LoopbackServer(_ => (200, "[\"\"]"));
+        var absent = $"http://127.0.0.1:{LoopbackServer.FreePort()}/";
+        VWebBase.BaseUrl = server.BaseUrl + "/api";
+        var rootsBefore = _host.World.Roots.Count;
+        bool? completedOnMain = null;
+        HostRunner.Run(_host, () =>
         {
-            await VWebClient.GetStringAsync(server.BaseUrl);
-            return _host.World.MainThread.IsMainThread;
+            Task task = variant switch
+            {
+                "text" => VWebClient.GetStringAsync(server.BaseUrl),
+                "stream" => VWebClient.PostStreamAsync(server.BaseUrl, new StringContent("q")),
+                "bytes" => VWebClient.GetByteArrayAsync(server.BaseUrl),
+                "text without a reply" => VWebClient.GetStringAsync(absent),
+                "bytes without a reply" => VWebClient.DeleteByteArrayAsync(absent),
+                _ => VWebTransport.SendWebMessage(eWebRequestMethod.Get, "status"),
+            };
+
+            // Runs on the thread that completes the variant's task, before the caller's own await resumes anywhere.
+            return task.ContinueWith(
+                _ => completedOnMain = _host.World.MainThread.IsMainThread,
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
         });
-        Assert.True(onMain);
+
+        Assert.True(completedOnMain);
+        Assert.Equal(rootsBefore, _host.World.Roots.Count);
+    }
+
+    public static TheoryData<string, byte[], string> Charsets => new()
+    {
+        { "text/plain; charset=no-such-charset", "hello"u8.ToArray(), "hello" },
+        { "text/plain; charset=\"utf-7\"", "hello"u8.ToArray(), "hello" },
+        { "text/plain; charset=euc-kr", [0xBE, 0xC8, 0xB3, 0xE7], "안녕" },
+        { "text/plain", [0xEF, 0xBB, 0xBF, (byte)'o', (byte)'k'], "ok" },
+        { "text/plain; charset=utf-8", [(byte)'a', 0xFF, (byte)'b'], "a\uFFFDb" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Charsets))]
+    public void Text_is_decoded_by_its_charset_with_utf8_for_an_unknown_one_in_both_clients(string contentType, byte[] body, string expected)
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, body, contentType));
+        VWebBase.BaseUrl = server.BaseUrl + "/api";
+        Assert.Equal(expected, HostRunner.Run(_host, () => VWebClient.GetStringAsync(server.BaseUrl), 3000));
+        Assert.Equal(expected, HostRunner.Run(_host, () => VWebTransport.SendWebMessageText(eWebRequestMethod.Get, "x"), 3000));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_reply_over_the_size_limit_or_past_the_time_out_is_a_failed_request_that_completes()
+    {
+        using var server = new LoopbackServer(r => r.PathAndQuery.Contains("slow")
+            ? new LoopbackServer.Reply(200, "late"u8.ToArray(), DelayMilliseconds: 20_000)
+            : new LoopbackServer.Reply(200, new byte[4096]));
+        VWebBase.BaseUrl = server.BaseUrl + "/api";
+        VWebClient.MaxReplyBytes = 1024;
+        WebRequest.MaxReplyBytes = 1024;
+        VWebClient.RequestTimeout = TimeSpan.FromMilliseconds(300);
+        WebRequest.DefaultTimeoutSeconds = 1;
+
+        Assert.Null(HostRunner.Run(_host, () => VWebClient.GetByteArrayAsync(server.BaseUrl + "/big"), 5000));
+        Assert.Equal(string.Empty, HostRunner.Run(_host, () => VWebTransport.SendWebMessageText(eWebRequestMethod.Get, "big"), 5000));
+        Assert.Equal(string.Empty, HostRunner.Run(_host, () => VWebClient.GetStringAsync(server.BaseUrl + "/slow"), 5000));
+        Assert.Equal(string.Empty, HostRunner.Run(_host, () => VWebTransport.SendWebMessageText(eWebRequestMethod.Get, "slow"), 5000));
+        Assert.Equal(4, _host.Log.Errors.Count());
+        Assert.Contains(_host.Log.Errors, e => e.Contains("GetAsync : no reply within 0.3 s", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -99,6 +172,7 @@ public sealed class WebClientTests : IDisposable
         Assert.True(server.Requests.TryDequeue(out var r));
         Assert.Equal(data, r!.Body);
         Assert.Equal("application/octet-stream", r.Headers[VWebClient.CONTENT_TYPE]);
+        Assert.False(r.Headers.ContainsKey("Content-Type"), "only the framework's own body-type header is sent");
         Assert.Contains("BinaryUpload Complate", _host.Log.Messages);
     }
 

@@ -65,4 +65,35 @@ public sealed class WebListenerTests : IDisposable
             first.Stop();
         }
     }
+
+    [Theory]
+    [InlineData(false, "127.0.0.1", HttpStatusCode.OK)]
+    [InlineData(false, "localhost", HttpStatusCode.OK)]
+    [InlineData(false, "pelquin.example", HttpStatusCode.NotFound)]
+    [InlineData(true, "pelquin.example", HttpStatusCode.OK)]
+    public async Task Listener_serves_both_loopback_names_and_other_names_only_when_set_to_listen_everywhere(bool everywhere, string hostName, HttpStatusCode expected)
+    {
+        var listener = new Echo { ListenOnAllAddresses = everywhere };
+        var port = LoopbackServer.FreePort();
+        if (!listener.StartHttpListener(port))
+        {
+            // Listening on every address needs rights this machine may not grant; the loopback names must work.
+            Assert.True(everywhere, string.Join(" | ", _host.Log.Messages));
+            return;
+        }
+
+        try
+        {
+            // Always connect to the loopback address; the host name the request carries is what the listener matches.
+            using var client = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/x");
+            request.Headers.Host = $"{hostName}:{port}";
+            using var reply = await client.SendAsync(request);
+            Assert.Equal(expected, reply.StatusCode);
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
 }

@@ -3,6 +3,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Network;
 
+[Collection(ProcessWideState.Name)]
 public sealed class WebMessageTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -52,8 +53,21 @@ public sealed class WebMessageTests : IDisposable
     [InlineData("{\"a\":1}", null)]
     [InlineData("not json", null)]
     [InlineData("[]", null)]
+    [InlineData("[\"\\ud800\"]", null)]
+    [InlineData("[\"ok\\udc00tail\", 1]", null)]
     public void Status_form_reads_a_string_first_element_only(string body, string? expected) =>
         Assert.Equal(expected, VWebBase.ParseWebResponse(body));
+
+    [Theory]
+    [InlineData("[\"\\ud800\"]")]
+    [InlineData("[\"\", {\"Value\": 1, \"Name\": \"\\udfff\"}]")]
+    [InlineData("[\"\", {\"Value\": 99999999999999}]")]
+    public void Payload_form_answers_the_fault_for_text_that_is_no_text(string body)
+    {
+        var reply = VWebBase.ParseWebResponse<Score>(body);
+        Assert.False(string.IsNullOrEmpty(reply.Result));
+        Assert.Null(reply.Data);
+    }
 
     [Fact]
     public void Payload_form_reads_element_one_as_the_record()

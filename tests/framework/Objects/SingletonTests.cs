@@ -14,6 +14,10 @@ public sealed class QuitSingleton : VSingleton<QuitSingleton>
 {
 }
 
+public sealed class LiveOnlySingleton : VSingleton<LiveOnlySingleton>
+{
+}
+
 public sealed class CreatedOnUse : SingletonDonDestoryMono<CreatedOnUse>
 {
 }
@@ -52,6 +56,51 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal(["There is more than one FoundSingleton in the scene."], _host.Log.Errors);
         Assert.Same(first, FoundSingleton.Instance);
         Assert.Single(_host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("inactive object")]
+    [InlineData("disabled component")]
+    [InlineData("inactive parent")]
+    public void A_scene_singleton_passes_over_a_component_that_is_not_live(string how)
+    {
+        var parent = new GameObject("parent");
+        var idle = new GameObject("idle", parent.Transform).AddComponent<LiveOnlySingleton>();
+        switch (how)
+        {
+            case "inactive object":
+                idle.GameObject.SetActive(false);
+                break;
+            case "disabled component":
+                idle.Enabled = false;
+                break;
+            default:
+                parent.SetActive(false);
+                break;
+        }
+
+        var live = new GameObject("live").AddComponent<LiveOnlySingleton>();
+        Assert.Same(live, LiveOnlySingleton.Instance);
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Scene_singletons_belong_to_their_world()
+    {
+        var first = SceneManagerSingleton.Instance;
+        var made = CreatedOnUse.Instance;
+        using (var other = new HeadlessHost())
+        {
+            Assert.False(CreatedOnUse.HasInstance);
+            var second = SceneManagerSingleton.Instance;
+            Assert.NotSame(first, second);
+            Assert.Same(other.World, second!.GameObject.World);
+            Assert.NotSame(made, CreatedOnUse.Instance);
+        }
+
+        _host.World.MakeCurrent();
+        Assert.Same(first, SceneManagerSingleton.Instance);
+        Assert.Same(made, CreatedOnUse.Instance);
     }
 
     [Fact]

@@ -266,6 +266,23 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_scheduler_placed_in_the_scene_survives_scene_changes_with_its_events()
+    {
+        var managers = new GameObject("Managers");
+        var placed = new GameObject("Scheduler", managers.Transform).AddComponent<VScheduler>();
+        Assert.Same(placed, VScheduler.Instance);
+        S.Schedule(1f, () => _journal.Add("after the change"));
+
+        _host.World.RegisterScene("Other", _ => { });
+        _host.World.LoadScene("Other");
+        Frame(1.5f);
+
+        Assert.False(placed.IsDestroyed);
+        Assert.Same(placed, VScheduler.Instance);
+        Assert.Equal(["after the change"], _journal);
+    }
+
+    [Fact]
     public void Concurrent_first_requests_make_one_scheduler()
     {
         var found = new VScheduler[8];

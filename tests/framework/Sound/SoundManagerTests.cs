@@ -4,6 +4,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Sound;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly ResourceFixture _fx = new();
@@ -30,6 +31,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         VEngineBase.Sound = true;
         VSoundManager.EffectBasePath = ".";
+        VAssetManager.DefaultAssetType = eAssetType.AddressableAsset;
         _fx.Dispose();
     }
 
@@ -119,6 +121,39 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(_sound.IsFading);
         Assert.Equal(final, _sound.BgmPlayer.Volume, 1e-4f);
         Assert.False(_sound.FadingBgmPlayer.IsPlaying);
+    }
+
+    public static TheoryData<string> WaysToEndAFade => ["play without fade", "StopBGM", "StopAll"];
+
+    [Theory]
+    [MemberData(nameof(WaysToEndAFade))]
+    public void The_piece_fading_out_does_not_loop_and_ends_with_what_interrupts_the_fade(string interruption)
+    {
+        _sound.PlayBGM("Logo_BGM", true, false);
+        _fx.Host.Step(2);
+        _sound.PlayBGM("Lobby_BGM", true, true);
+        Assert.False(_sound.FadingBgmPlayer.Loop);
+        _fx.Host.Step(2);
+        Assert.True(_sound.FadingBgmPlayer.IsPlaying);
+
+        switch (interruption)
+        {
+            case "play without fade":
+                _sound.PlayBGM("MainBGM", true, false);
+                break;
+            case "StopBGM":
+                _sound.StopBGM();
+                break;
+            default:
+                _sound.StopAll();
+                break;
+        }
+
+        Assert.False(_sound.FadingBgmPlayer.IsPlaying);
+        Assert.False(_sound.IsFading);
+        _fx.Host.Step(250);
+        Assert.False(_sound.FadingBgmPlayer.IsPlaying);
+        Assert.Equal(interruption == "play without fade", _sound.BgmPlayer.IsPlaying);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Vorn.Platform.UI;
 
 namespace Vorn.Framework.Tests.UI;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MessageBoxTests : IDisposable
 {
     private readonly WindowFixture _fx = new();
@@ -77,14 +78,30 @@ public sealed class MessageBoxTests : IDisposable
         _fx.Manager.ShowMessageBox(eMessageBoxType.OK, "two", second.Add);
         Box.OnClick_OK();
 
-        // A question replaced before it is answered takes its listener with it.
+        // A question replaced before it is answered hears its cancel once, and nothing of the next question.
         _fx.Manager.ShowMessageBox(eMessageBoxType.YESNO, "three", third.Add);
         _fx.Manager.ShowMessageBox(eMessageBoxType.YESNO, "four", null);
-        Box.OnClick_No();
+        Box.OnClick_Yes();
 
         Assert.Equal([eMessageBoxButton.YES], first);
         Assert.Equal([eMessageBoxButton.OK], second);
-        Assert.Empty(third);
+        Assert.Equal([eMessageBoxButton.NO], third);
+    }
+
+    [Theory]
+    [InlineData(eMessageBoxType.YESNO, eMessageBoxButton.NO)]
+    [InlineData(eMessageBoxType.OK, eMessageBoxButton.OK)]
+    [InlineData(eMessageBoxType.None, eMessageBoxButton.OK)]
+    public void A_replaced_question_is_answered_as_closed_after_the_new_one_shows(eMessageBoxType type, eMessageBoxButton cancel)
+    {
+        var journal = new List<string>();
+        _fx.Manager.ShowMessageBox(type, "first", b => journal.Add($"first {b} while showing '{Box.Message!.Value}'"));
+        _fx.Manager.ShowMessageBox(eMessageBoxType.OK, "second", b => journal.Add("second " + b));
+        Assert.Equal([$"first {cancel} while showing 'second'"], journal);
+        Assert.True(Box.GameObject.ActiveSelf);
+
+        Box.OnClick_OK();
+        Assert.Equal([$"first {cancel} while showing 'second'", "second OK"], journal);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class WindowTemplateTests : IDisposable
 
     public WindowTemplateTests()
     {
-        FtWindowTemplates.Register();
+        PelquinGame.RegisterTemplates(Resources.Store);
         _manager = FtUiLayout.Build().Framework;
         EventSystem.Ensure(_fx.Host.World);
         _fx.Host.Step();

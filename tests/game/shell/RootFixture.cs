@@ -2,14 +2,14 @@ using Vorn.Platform;
 
 namespace Vorn.Pelquin.Tests.Shell;
 
-/// <summary>A headless world with the game's scene built in it, and helpers to read what happened.</summary>
+/// <summary>A headless world with the game installed and its scene entered as the app does it, and helpers to read what happened.</summary>
 public sealed class RootFixture : IDisposable
 {
     public RootFixture(PelquinSceneOptions? options = null)
     {
         Host = new HeadlessHost();
         ResetStatics();
-        Root = PelquinScene.Build(options);
+        Root = PelquinGame.Start(Host.World, options);
     }
 
     public HeadlessHost Host { get; }

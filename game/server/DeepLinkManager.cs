@@ -1,0 +1,77 @@
+using Vorn;
+using Vorn.Pelquin;
+using Vorn.Platform;
+
+/// <summary>
+/// Receives the launching link, of the form "pelquin://start?uuid=KEY", and hands its user key to the server
+/// conversation.
+/// </summary>
+public class DeepLinkManager : Behaviour
+{
+    public const string LinkScheme = "pelquin";
+    public const string LinkHost = "start";
+    public const string KeyParameter = "uuid";
+
+    public string fileName = string.Empty;
+    public string uuid = string.Empty;
+
+    /// <summary>Stores the key of the launching link as <see cref="NetworkManager.uuid"/>; none is ignored, an empty text is kept.</summary>
+    public void DeepLinkHandle(string? uuid)
+    {
+        if (uuid is not null)
+        {
+            NetworkManager.uuid = uuid;
+        }
+    }
+
+    /// <summary>The value of the query parameter <paramref name="key"/> of <paramref name="url"/>; none when it is missing or the URL cannot be read.</summary>
+    public static string? GetQueryParameter(string url, string key)
+    {
+        try
+        {
+            var query = new Uri(url, UriKind.Absolute).Query;
+            return System.Web.HttpUtility.ParseQueryString(query).Get(key);
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException)
+        {
+            VLogger.WriteError("URL 파싱 중 오류 발생: {0}", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Takes the key the game was launched with: from <paramref name="link"/> (which must be a "pelquin://start" link)
+    /// or, without a link, the bare <paramref name="bareKey"/>.
+    /// </summary>
+    public void HandleLaunch(string? link, string? bareKey)
+    {
+        if (!string.IsNullOrWhiteSpace(link))
+        {
+            if (!IsLaunchLink(link))
+            {
+                VLogger.WriteError("[링크] the launching link is not of the form {0}://{1}?{2}=KEY; it is ignored", LinkScheme, LinkHost, KeyParameter);
+                return;
+            }
+
+            var key = GetQueryParameter(link, KeyParameter);
+            if (key is null)
+            {
+                VLogger.WriteError("[링크] the launching link has no {0}; it is ignored", KeyParameter);
+                return;
+            }
+
+            DeepLinkHandle(key);
+            return;
+        }
+
+        if (bareKey is not null)
+        {
+            DeepLinkHandle(bareKey);
+        }
+    }
+
+    private static bool IsLaunchLink(string link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri)
+        && uri.Scheme.Equals(LinkScheme, StringComparison.OrdinalIgnoreCase)
+        && uri.Host.Equals(LinkHost, StringComparison.OrdinalIgnoreCase);
+}

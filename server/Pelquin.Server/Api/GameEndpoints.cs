@@ -1,0 +1,230 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Logging;
+using Pelquin.Server.Accounts;
+using Pelquin.Server.Progress;
+using Pelquin.Server.Schools;
+using Pelquin.Server.Storage;
+
+namespace Pelquin.Server.Api;
+
+/// <summary>The six requests of the game under "/api/game": form POSTs answered by JSON objects.</summary>
+public static class GameEndpoints
+{
+    /// <summary>This game's number on the server ("gameNo" / "gameId").</summary>
+    public const string GameNumber = "3";
+
+    public const string LoginPath = "/api/game/login";
+
+    public static IEndpointRouteBuilder MapGameApi(this IEndpointRouteBuilder routes)
+    {
+        var game = routes.MapGroup("/api/game")
+            .WithMetadata(new RequestSizeLimitAttribute(GameForm.MaxBodyBytes))
+            .DisableAntiforgery();
+        game.MapPost("/login", LoginAsync);
+        game.MapPost("/userInfo", UserInfoAsync);
+        game.MapPost("/over", OverAsync);
+        game.MapPost("/prog/save", ProgressSaveAsync);
+        game.MapPost("/prog/detail/save", StarSaveAsync);
+        game.MapPost("/get/prog/detail", StarGetAsync);
+        return routes;
+    }
+
+    private static async Task<Ok<GameReply>> LoginAsync(HttpContext ctx, PupilSignIn signIn, ILogger<PupilSignIn> log)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameNo") != GameNumber)
+        {
+            return Reply(new GameReply(GameReply.Fatal, GameMessages.WrongGame));
+        }
+
+        var loginId = form.Text("loginId", PelquinDbContext.LoginIdMaxLength);
+        var password = form.Text("loginPw");
+        if (string.IsNullOrWhiteSpace(loginId) || string.IsNullOrEmpty(password))
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongLogin));
+        }
+
+        var result = await signIn.SignInAsync(loginId, password, ctx.RequestAborted);
+        switch (result.Outcome)
+        {
+            case SignInOutcome.Success:
+                return Reply(new GameReply<LoginData>(GameReply.Success, "", new LoginData(result.Key!)));
+            case SignInOutcome.Closed:
+                log.LogInformation("Sign-in refused inside the school's closing window");
+                var w = result.Window!.Value;
+                return Reply(GameReply.Refuse(string.Format(GameMessages.Closed, w.StartText, w.EndText)));
+            default:
+                log.LogInformation("Sign-in refused: unknown login id or wrong password");
+                return Reply(GameReply.Refuse(GameMessages.WrongLogin));
+        }
+    }
+
+    private static async Task<Ok<GameReply>> UserInfoAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameNo") != GameNumber)
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+        }
+
+        var key = form.Text("uuid");
+        var pupil = await keys.FindPupilAsync(db, key, ctx.RequestAborted);
+        if (pupil is null)
+        {
+            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        var school = pupil.SchoolId is { } id ? await db.Schools.AsNoTracking().FirstOrDefaultAsync(s => s.Id == id, ctx.RequestAborted) : null;
+        var window = ClosingWindow.FromStored(school?.ClosingStart, school?.ClosingEnd);
+        var cleared = !pupil.IsGuest && pupil.LastGrade > 0 && pupil.LastStage > 0;
+        return Reply(new UserInfoReply(
+            GameReply.Success,
+            "",
+            new UserInfoData(pupil.PublicNo, key!, pupil.IsGuest),
+            window?.StartText,
+            window?.EndText,
+            cleared ? pupil.LastGrade : 0,
+            cleared ? StageClears.NextStageIndex(pupil.LastStage) : 0));
+    }
+
+    private static async Task<Ok<GameReply>> OverAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, ActivityLog activity)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameNo") != GameNumber)
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+        }
+
+        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        if (pupil is null || form.LongNumber("userNo") != pupil.PublicNo)
+        {
+            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        if (!pupil.IsGuest)
+        {
+            await activity.ReportAsync(pupil.Id, ctx.RequestAborted);
+        }
+
+        return Reply(GameReply.Ok());
+    }
+
+    private static async Task<Ok<GameReply>> ProgressSaveAsync(HttpContext ctx, PelquinDbContext db, StageClears clears)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameNo") != GameNumber)
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+        }
+
+        // This request carries no key: the random user number is what identifies the pupil.
+        var userNo = form.LongNumber("userNo");
+        var pupil = userNo is null
+            ? null
+            : await db.Pupils.AsNoTracking().Where(p => p.PublicNo == userNo).Select(p => new { p.Id, p.IsGuest }).FirstOrDefaultAsync(ctx.RequestAborted);
+        if (pupil is null)
+        {
+            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        var grade = form.Number("grade");
+        var stage = form.Number("stageNum");
+        var level = form.Number("level");
+        if (grade is null || stage is null || level is null || !StageClears.IsValid(grade.Value, stage.Value, level.Value))
+        {
+            return Reply(GameReply.Refuse(GameMessages.BadStage));
+        }
+
+        if (!pupil.IsGuest)
+        {
+            await clears.SaveAsync(pupil.Id, grade.Value, stage.Value, level.Value, ctx.RequestAborted);
+        }
+
+        return Reply(GameReply.Ok());
+    }
+
+    private static async Task<Ok<GameReply>> StarSaveAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, ILogger<StarRecords> log)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameId") != GameNumber)
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+        }
+
+        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        if (pupil is null)
+        {
+            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        var text = form.Text("starData", StarDocument.MaxTextLength);
+        if (!StarDocument.TryParse(text, out var upload, out var why))
+        {
+            log.LogInformation("Star record refused: {Reason}", text is null ? "missing or too long" : why);
+            return Reply(GameReply.Refuse(GameMessages.BadStars));
+        }
+
+        if (!pupil.IsGuest)
+        {
+            await stars.SaveAsync(pupil.Id, upload, ctx.RequestAborted);
+        }
+
+        return Reply(GameReply.Ok());
+    }
+
+    private static async Task<Ok<GameReply>> StarGetAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return Reply(GameReply.Refuse(error!));
+        }
+
+        if (form.Text("gameId") != GameNumber)
+        {
+            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+        }
+
+        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        if (pupil is null)
+        {
+            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        var record = pupil.IsGuest ? StarDocument.Empty : await stars.GetAsync(pupil.Id, ctx.RequestAborted);
+        return Reply(new GameReply<ProgDetailData>(GameReply.Success, "", new ProgDetailData(record.ToJson())));
+    }
+
+    // Replies are always HTTP 200: the game retries any other status many times without a pause.
+    private static Ok<GameReply> Reply(GameReply reply) => TypedResults.Ok(reply);
+}

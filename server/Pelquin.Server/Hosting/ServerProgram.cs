@@ -1,0 +1,132 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+using Pelquin.Server.Accounts;
+using Pelquin.Server.Admin;
+using Pelquin.Server.Storage;
+
+namespace Pelquin.Server.Hosting;
+
+/// <summary>The host executable's commands: `serve` and the admin subcommands, all on the same configuration.</summary>
+public static class ServerProgram
+{
+    public const string Usage = """
+        usage: Pelquin.Server.Host <command> [arguments] [--Setting:Name=value ...]
+          serve [--urls URLS]                                   run the server (ASP.NET Core's usual settings)
+          add-school NAME [--start HH:mm --end HH:mm]           add a school or set its daily closing window
+          import-roster SCHOOL FILE.csv                         add or update pupils (loginId,password,name,grade,class,number)
+          add-guest LOGIN PASSWORD                              add the shared guest account or set its password
+          add-teacher SCHOOL LOGIN PASSWORD [--grade G --class C]   a class teacher, or without grade and class the school's administrator
+          link LOGIN                                            print a launching link that signs the pupil in
+        settings: Storage:Provider (Sqlite or PostgreSql), ConnectionStrings:Pelquin, Links:LaunchTemplate
+        """;
+
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, CancellationToken ct = default)
+    {
+        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        {
+            output.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        try
+        {
+            if (args[0] == "serve")
+            {
+                var app = PelquinServerApp.Build(new WebApplicationOptions { Args = args[1..], ContentRootPath = SettingsFolder() });
+                await PelquinServerApp.MigrateAsync(app, ct);
+                await app.RunAsync();
+                return 0;
+            }
+
+            return await RunAdminAsync(args[0], args[1..], output, ct);
+        }
+        catch (CommandException e)
+        {
+            error.WriteLine("Pelquin.Server: " + e.Message);
+            return 1;
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("Storage:", StringComparison.Ordinal))
+        {
+            error.WriteLine("Pelquin.Server: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The same sources ASP.NET Core reads: appsettings.json, appsettings.{environment}.json, the environment, the command line.</summary>
+    public static IConfiguration ReadConfiguration(IEnumerable<string> configurationArgs)
+    {
+        var environment = Environment.GetEnvironmentVariable("ASPNETCORE_ENVIRONMENT")
+                          ?? Environment.GetEnvironmentVariable("DOTNET_ENVIRONMENT") ?? "Production";
+        return new ConfigurationBuilder()
+            .SetBasePath(SettingsFolder())
+            .AddJsonFile("appsettings.json", optional: true)
+            .AddJsonFile($"appsettings.{environment}.json", optional: true)
+            .AddEnvironmentVariables()
+            .AddCommandLine(configurationArgs.ToArray())
+            .Build();
+    }
+
+    /// <summary>The current folder when it holds appsettings.json, else the executable's folder.</summary>
+    public static string SettingsFolder() =>
+        File.Exists(Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json")) ? Directory.GetCurrentDirectory() : AppContext.BaseDirectory;
+
+    private static async Task<int> RunAdminAsync(string command, string[] args, TextWriter output, CancellationToken ct)
+    {
+        var parsed = CommandArguments.Parse(args, "start", "end", "grade", "class");
+        if (command is not ("add-school" or "import-roster" or "add-guest" or "add-teacher" or "link"))
+        {
+            throw new CommandException($"unknown command '{command}'\n{Usage}");
+        }
+
+        var configuration = ReadConfiguration(parsed.Configuration);
+        var (provider, connection) = StorageSetup.Read(configuration);
+        await using var db = StorageSetup.CreateContext(provider, connection);
+        await StorageSetup.MigrateAsync(db, ct);
+        var admin = new AdminCommands(db, new Passwords(), new UserKeys(TimeProvider.System), output);
+        switch (command)
+        {
+            case "add-school":
+            {
+                var p = parsed.Expect(1, "add-school NAME [--start HH:mm --end HH:mm]");
+                await admin.AddSchoolAsync(p[0], parsed.Option("start"), parsed.Option("end"), ct);
+                break;
+            }
+
+            case "import-roster":
+            {
+                var p = parsed.Expect(2, "import-roster SCHOOL FILE.csv");
+                if (!File.Exists(p[1]))
+                {
+                    throw new CommandException($"roster file '{p[1]}' does not exist");
+                }
+
+                using var reader = new StreamReader(p[1]);
+                await admin.ImportRosterAsync(p[0], reader, p[1], ct);
+                break;
+            }
+
+            case "add-guest":
+            {
+                var p = parsed.Expect(2, "add-guest LOGIN PASSWORD");
+                await admin.AddGuestAsync(p[0], p[1], ct);
+                break;
+            }
+
+            case "add-teacher":
+            {
+                var p = parsed.Expect(3, "add-teacher SCHOOL LOGIN PASSWORD [--grade G --class C]");
+                await admin.AddTeacherAsync(p[0], p[1], p[2], parsed.IntOption("grade"), parsed.IntOption("class"), ct);
+                break;
+            }
+
+            case "link":
+            {
+                var p = parsed.Expect(1, "link LOGIN");
+                await admin.LinkAsync(p[0], configuration["Links:LaunchTemplate"] ?? AdminCommands.DefaultLinkTemplate, ct);
+                break;
+            }
+        }
+
+        return 0;
+    }
+}
