@@ -59,7 +59,7 @@ public sealed class FtStageEnd
 
         FtStageFade.FadeTo(panel, 1f, fadeTime, () =>
         {
-            FtStagePresentation.Screen?.SetGameResult(win);
+            FtStagePresentation.Screen.SetGameResult(win);
             windows?.OpenUI(eWindowType.GameResult);
             FtStageFade.FadeTo(panel, 0f, fadeTime, () =>
             {
