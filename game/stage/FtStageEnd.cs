@@ -36,9 +36,9 @@ public sealed class FtStageEnd
 
         Ended = true;
         scene.Pause(false);
-        if (FtStagePresentation.ClearReport is { IsGuestLogin: false } report)
+        if (!NetworkManager.isGuestLogin)
         {
-            report.StageClear();
+            NetworkManager.StageClear(NetworkManager.grade, NetworkManager.stageNum, NetworkManager.level);
         }
 
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "스테이지 클리어");

@@ -22,13 +22,10 @@ public static class FtStagePresentation
         set => s_screen = value;
     }
 
-    public static Interface_FtStageClearReport? ClearReport { get; set; }
-
-    /// <summary>Back to the in-game screens as they stand, no clear report.</summary>
+    /// <summary>Back to the in-game screens as they stand.</summary>
     public static void Reset()
     {
         s_hud = null;
         s_screen = null;
-        ClearReport = null;
     }
 }

@@ -20,6 +20,8 @@ public sealed class StageFixture : IDisposable
         FtLogger.LogWrite = true;
         FtStagePresentation.Reset();
         FtInGameStage.Clear();
+        NetworkManager.isGuestLogin = false;
+        NetworkManager.userNo = null;
         Root = PelquinGame.Start(Host.World, new PelquinSceneOptions { LogWrite = logWrite });
         TestBullet.RegisterIfMissing(Resources.Store);
         Host.Step(3);

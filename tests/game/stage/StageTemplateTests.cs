@@ -101,6 +101,7 @@ public sealed class StageTemplateTests
             Assert.Equal((2, 1), (FtWindowManager.Instance!.Lobby!.InnerData.StageIndex, FtWindowManager.Instance.Lobby.InnerData.SubStageIndex));
             Assert.Equal((2, 1), (FtDataCenter.Instance!.CurrentStage.StageIndex, FtDataCenter.Instance.CurrentStage.SubStageIndex));
             Assert.Equal("StageBGM_2", VSoundManager.Instance!.CurrentBgmName);
+            Assert.Equal((3, 2), (NetworkManager.stageNum, NetworkManager.level));
             Assert.Equal("Stage2_Map", FtScene_InGame.Instance!.BackgroundsRoot!.GetChild(0).Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
         }
         finally

@@ -131,7 +131,7 @@ public sealed class WaveTests
         }, 60 * 60));
 
         Assert.Equal(1, f.CountLog("없는 몬스터 987654"));
-        Assert.Equal(1, f.CountLog("스테이지 클리어"));
+        Assert.Equal(1, f.CountLog("[게임로직] 스테이지 클리어"));
         Assert.Equal(0, f.CountSound("InGame_Lose"));
     }
 
