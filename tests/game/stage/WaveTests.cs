@@ -111,12 +111,14 @@ public sealed class WaveTests
     }
 
     [Fact]
-    public void A_wave_row_naming_an_unknown_monster_is_skipped_with_a_log_line_and_the_stage_can_still_be_cleared()
+    public void Wave_rows_naming_an_unknown_monster_or_a_missing_template_are_skipped_with_a_log_line_and_the_stage_can_still_be_cleared()
     {
         using var f = new StageFixture();
         var stage = f.AddStage(7, 0, "Stage0");
+        FtDataInfoManager.AddDataInfo(eDataInfoType.Attacker, new FtDataInfo_Attacker { Key = 987001, ResourceName = "NoSuchTemplate", HP = 10, DefaultSkillKey = 3001 });
         f.AddWave(stage, 0, 2001);
         f.AddWave(stage, 0, 987654);
+        f.AddWave(stage, 0, 987001);
         f.Enter(7, 0);
         var tower = StageFixture.MakeTower(f.Map.GetStartPosition(0));
 
@@ -131,6 +133,8 @@ public sealed class WaveTests
         }, 60 * 60));
 
         Assert.Equal(1, f.CountLog("없는 몬스터 987654"));
+        Assert.Equal(1, f.CountLog("몬스터 템플릿 없음 \"NoSuchTemplate\""));
+        Assert.Equal(3, f.Wave.WState.CurDeadTotalAttakerCount);
         Assert.Equal(1, f.CountLog("[게임로직] 스테이지 클리어"));
         Assert.Equal(0, f.CountSound("InGame_Lose"));
     }
