@@ -30,7 +30,8 @@ public static class ServerLoadBenchmark
         {
             var admin = new AdminCommands(db, new Passwords(), new UserKeys(TimeProvider.System), TextWriter.Null);
             await admin.AddSchoolAsync(School, null, null, default);
-            var roster = RosterCsv.Header + "\n" + string.Join("\n", Enumerable.Range(1, pupils).Select(i => $"load{i:D4},pw-{i:D4},학생{i},{i % 6 + 1},{i % 10 + 1},{i}"));
+            var roster = RosterCsv.Header + "," + RosterCsv.ConsentColumn + "\n"
+                         + string.Join("\n", Enumerable.Range(1, pupils).Select(i => $"load{i:D4},pw-{i:D4},학생{i},{i % 6 + 1},{i % 10 + 1},{i},2026-03-01"));
             await admin.ImportRosterAsync(School, new StringReader(roster), "load.csv", default);
         }
 

@@ -6,8 +6,10 @@ using Pelquin.Server.Storage;
 namespace Pelquin.Server.Admin;
 
 /// <summary>What the host's admin subcommands do, on one database. Each reports to <paramref name="output"/>.</summary>
-public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output)
+public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output, TimeProvider? clock = null)
 {
+    private DateOnly Today => LocalTime.Today(clock ?? TimeProvider.System);
+
     /// <summary>Where a launching link leads; "{0}" is the user key.</summary>
     public const string DefaultLinkTemplate = "pelquin://start?uuid={0}";
 
@@ -49,7 +51,8 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
 
     /// <summary>
     /// Adds or updates the pupils of a roster. A re-import updates the pupils it names (an empty password keeps
-    /// the old one) and never duplicates them. Nothing is written when any line is wrong.
+    /// the old one, an empty consent date the recorded consent) and never duplicates them. Nothing is written when
+    /// any line is wrong.
     /// </summary>
     public async Task<int> ImportRosterAsync(string schoolName, TextReader roster, string fileName, CancellationToken ct)
     {
@@ -111,6 +114,12 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             p.Grade = r.Grade;
             p.Class = r.Class;
             p.Number = r.Number;
+            p.RecordedOn = Today;
+            if (r.ConsentDate is { } consent)
+            {
+                p.GuardianConsent = true;
+                p.ConsentDate = consent;
+            }
         }
 
         await db.SaveChangesAsync(ct);
