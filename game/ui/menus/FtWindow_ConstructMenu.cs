@@ -41,7 +41,7 @@ public class FtWindow_ConstructMenu : VWindow_base
             var layout = ButtonRoot.Transform.GetChild(i).GameObject;
             var key = i + FirstLayoutKey;
             Dic_ButtonSetRoot[key] = layout;
-            Dic_ButtonSet[key] = [.. layout.GetComponentsInChildren<FtConstructButton>(includeInactive: false)];
+            Dic_ButtonSet[key] = [.. layout.GetComponentsInChildren<FtConstructButton>(includeInactive: true)];
         }
     }
 

@@ -75,10 +75,8 @@ public static class FtMenuWindows
         tagImage.RaycastTarget = false;
         var price = Label(Stretch(Node("Tx_Price", tag), 30f, 2f, 8f, 2f), "0", 32, Hex("#5A3A00"));
         price.RaycastTarget = false;
-        foreach (var img in new[] { hover, press })
-        {
-            img.RaycastTarget = false;
-        }
+        // The pressed and hover pictures replace the normal one while shown, so they catch the touch in its place.
+        _ = (hover, press);
 
         var looks = rt.GameObject.AddComponent<FtButton_Construct>();
         looks.HoverSoundName = "Button_Hover";
@@ -110,8 +108,6 @@ public static class FtMenuWindows
         var normal = Picture(Stretch(Node("Img_Normal", rt)), FtUiSkin.Ui(skin + "_Normal"), borderScale: 1.1f);
         var hover = Picture(Stretch(Node("Img_Hover", rt)), FtUiSkin.Ui(skin + "_Hover"), borderScale: 1.1f);
         var press = Picture(Stretch(Node("Img_Press", rt)), FtUiSkin.Ui(skin + "_Pressed"), borderScale: 1.1f);
-        hover.RaycastTarget = false;
-        press.RaycastTarget = false;
         button.TargetGraphic = normal;
         var icon = Picture(Place(Node("Img_Icon", rt), new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(82f, 82f)), FtUiSkin.Picture("04. Sprite/" + iconName));
         icon.RaycastTarget = false;
