@@ -41,8 +41,8 @@ public static class PelquinScene
         var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
-        var objectRoot = new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
-        FtTowerSceneParts.Build(rootObject.Transform, inGame, objectRoot.Transform);
+        new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        FtTowerSceneParts.Build(rootObject.Transform, inGame);
         if (options.StartStage is { } start)
         {
             var entry = rootObject.AddComponent<FtStageDevEntry>();

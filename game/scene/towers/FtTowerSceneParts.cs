@@ -5,18 +5,18 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// The scene's parts for building and fighting: the stage input under the in-game scene object, the range
-/// indicator beside the stage roots (it lives for the whole stage and hides itself), and the counting texts' manager
+/// indicator (under the in-game scene object: it lives while that scene is active and hides itself), and the counting texts' manager
 /// on the root.
 /// </summary>
 public static class FtTowerSceneParts
 {
     public const int RingSegments = 40;
 
-    public static void Build(Transform root, FtScene_InGame inGame, Transform objectRoot)
+    public static void Build(Transform root, FtScene_InGame inGame)
     {
         new GameObject("FtStageUserInput", inGame.Transform).AddComponent<FtStageUserInput>();
         new GameObject("FtDynamicTextManager", root).AddComponent<FtDynamicTextManager>();
-        inGame.Interaction.RangeUI = BuildRangeIndicator(objectRoot);
+        inGame.Interaction.RangeUI = BuildRangeIndicator(inGame.Transform);
     }
 
     /// <summary>A flat disc, an outline ring and a pulsing ring, each of radius 1 at scale 1, on the ground.</summary>
