@@ -47,11 +47,24 @@ public sealed class StageHeavyBench : IBenchmark
         }
 
         host.Step(90);
+
+        // Every tower gets monsters within its range, so each one keeps shooting.
+        var towerList = scene.StageActor!.OfKind<FtDefender>().ToList();
+        for (var k = 0; k < monsters.Count; k++)
+        {
+            var t = towerList[k % towerList.Count];
+            var a = k * 0.7f;
+            monsters[k].Position = t.Position + new Vector3(MathF.Cos(a) * 1.5f, 0f, MathF.Sin(a) * 1.5f);
+            monsters[k].Movement.MoveSpeed = 0f;
+        }
+
         var templates = FtTemplateManager.Instance!;
+        // Slow shots toward far points stay in flight for the whole measurement (towers add their own on top).
+        var drifting = new FtDataInfo_Skill { Key = 999_001, ProjectileName = "Bullet_Magic", ProjectileSpeed = 0.2f };
         for (var k = 0; k < 300; k++)
         {
             var b = templates.NewEffect<FtBulletBase>("Bullet_Magic")!;
-            b.Initialize(null, monsters[k % monsters.Count], Vector3.Zero, new Vector3(-40f + (k % 20), 1f, -40f), scene.EffectRoot, FtDataInfoManager.FindSkill(1301));
+            b.Initialize(null, null, new Vector3(-60f + (k % 30), 1f, 60f), new Vector3(-40f + (k % 20), 1f, -40f + (k / 20)), scene.EffectRoot, drifting);
         }
 
         host.Step(60);
@@ -69,9 +82,10 @@ public sealed class StageHeavyBench : IBenchmark
 
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var shots = monsters.Sum(m => 1_000_000f - m.Hp);
         var towers = scene.StageActor!.OfKind<FtDefender>().ToList().Count;
         var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;
-        Console.WriteLine($"stage {stage + 1}, {points} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end");
+        Console.WriteLine($"stage {stage + 1}, {points} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end, {shots:F0} damage dealt");
         Console.WriteLine($"frames {frames}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame (worst {worst:F3} ms), {bytes / frames} B allocated per frame, gen0 collections {GC.CollectionCount(0) - gc0}");
     }
 
