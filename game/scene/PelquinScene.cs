@@ -38,10 +38,11 @@ public static class PelquinScene
         logo.AddComponent<FtScene_Logo>();
         LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
-        new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
+        var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
         new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        FtTowerSceneParts.Build(rootObject.Transform, inGame);
         if (options.StartStage is { } start)
         {
             var entry = rootObject.AddComponent<FtStageDevEntry>();
