@@ -19,6 +19,9 @@ public sealed class OutboxTests
                 NetworkManager.uuid = "key-1";
                 NetworkManager.StageClear(3, 1, 2);
                 first.Stars.CheckNewRecord(3, 1, 1, 2);
+
+                // Both saves are on disk before a single frame has run: a game killed now loses neither.
+                Assert.Equal(2, new NetOutbox(folder).Entries.Count);
                 first.Settle(0.1);
 
                 // The game ends while the saves are still being tried.
