@@ -44,7 +44,7 @@ public static class FtLobbyWindowTemplate
     {
         var root = Stretch(Node("MainPage", parent));
         var page = root.GameObject.AddComponent<FtPopup_Lobby_Main>();
-        var back = Button("Btn_BackLogo", root, "Red", BackLabel, new Vector2(0f, 1f), new Vector2(190f, -100f), new Vector2(300f, 130f), page.OnClick_BackLogo, 44);
+        var back = Button("Btn_BackLogo", root, "Red", BackLabel, new Vector2(0f, 1f), new Vector2(220f, -150f), new Vector2(300f, 130f), page.OnClick_BackLogo, 44);
         back.ClickSoundName = string.Empty;
 
         var title = Centered("Img_Title", root, new Vector2(0f, 400f), new Vector2(620f, 240f));
@@ -56,7 +56,7 @@ public static class FtLobbyWindowTemplate
         Ribbon(panel, "로비", 400f);
         var info = Button("Btn_MyInfo", panel, "Yellow", MyInfoLabel, new Vector2(0.5f, 1f), new Vector2(-150f, -175f), new Vector2(280f, 120f), page.OnClick_PageOpenMyInfo, 44);
         var rank = Button("Btn_Rank", panel, "Blue", RankLabel, new Vector2(0.5f, 1f), new Vector2(150f, -175f), new Vector2(280f, 120f), page.OnClick_PageOpenRank, 44);
-        var stages = Button("Btn_Stage", panel, "Green", StagesLabel, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(580f, 140f), page.OnClick_PageOpenMainStageSelect, 60);
+        var stages = Button("Btn_Stage", panel, "Green", StagesLabel, new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(580f, 140f), page.OnClick_PageOpenMainStageSelect, 60);
         foreach (var b in new[] { info, rank, stages })
         {
             b.ClickSoundName = string.Empty; // the page plays its own opening sound
@@ -103,7 +103,7 @@ public static class FtLobbyWindowTemplate
     private static GameObject StageIcon(RectTransform panel, int index, Vector2 position, FtPopup_Lobby_StageSelect page)
     {
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
-        var rt = Centered("Stage" + number, panel, position, new Vector2(250f, 300f));
+        var rt = Centered("Stage" + number, panel, position, new Vector2(270f, 270f));
         var hit = Fill(rt, Color.White.WithAlpha(0f));
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = hit;
@@ -112,7 +112,7 @@ public static class FtLobbyWindowTemplate
         select.ClickSoundName = ClickSound;
         select.HoverSoundName = HoverSound;
 
-        var picture = Place(Node("Icon", rt), new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(230f, 230f));
+        var picture = Stretch(Node("Icon", rt), 10f, 10f, 10f, 10f);
         var art = Lobby("Stage_" + number);
         var look = picture.GameObject.AddComponent<FtButton>();
         look.IsNormalModeStart = true;
@@ -123,10 +123,10 @@ public static class FtLobbyWindowTemplate
         look.PressImage = press;
         select.Button1 = look;
 
-        var plate = Place(Node("Plate", rt), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(220f, 66f));
-        Picture(plate, FtUiSkin.Ui("Banner"), borderScale: 1.6f).RaycastTarget = false;
+        var plate = Place(Node("Plate", picture), new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(150f, 46f));
         var caption = plate.GameObject.AddComponent<FtButton>();
-        caption.ButtonText = FitLabel(Stretch(Node("Tx_Stage", plate), 12f, 8f, 12f, 8f), number + " 스테이지", 24, 34, Color.White);
+        caption.ButtonText = FitLabel(Stretch(Node("Tx_Stage", plate)), number + " 스테이지", 20, 30, Color.White);
+        DropShadow((RectTransform)caption.ButtonText.Transform, Hex("#5A1620").WithAlpha(0.7f), 3f);
         select.Button2 = caption;
         select.BindPointerEvents();
         return rt.GameObject;
@@ -146,7 +146,7 @@ public static class FtLobbyWindowTemplate
         var levels = new FtButton_SubStageSelect[3];
         for (var i = 0; i < 3; i++)
         {
-            levels[i] = LevelButton(panel, page, i, new Vector2((i - 1) * 300f, -22f), stars);
+            levels[i] = LevelButton(panel, page, i, new Vector2((i - 1) * 300f, -2f), stars);
         }
 
         page.Icon.Sub1 = levels[0];
@@ -160,7 +160,7 @@ public static class FtLobbyWindowTemplate
     private static FtButton_SubStageSelect LevelButton(RectTransform panel, FtPopup_Lobby_SubStageSelect page, int level, Vector2 position, StarActiveManager stars)
     {
         var n = (level + 1).ToString(CultureInfo.InvariantCulture);
-        var rt = Centered("Sub" + n, panel, position, new Vector2(170f, 170f));
+        var rt = Centered("Sub" + n, panel, position, new Vector2(150f, 150f));
         rt.GameObject.AddComponent<CanvasGroup>();
         var button = rt.GameObject.AddComponent<Button>();
         var look = rt.GameObject.AddComponent<FtButton_SubStageSelect>();
@@ -175,14 +175,14 @@ public static class FtLobbyWindowTemplate
         icon.PressImage_Gray = Icon(Stretch(Node("Img_PressGray", rt)), Lobby($"Level_{n}_GreyPressed"));
         icon.NormalImage.RaycastTarget = true;
         button.TargetGraphic = icon.NormalImage;
-        var text = Place(Node("Tx_Level", rt), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 56f));
+        var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(90f, 40f));
         look.ButtonText = Label(text, n, 34, Color.White);
         DropShadow(text, Hex("#1B2A4A").WithAlpha(0.6f), 3f);
 
         var starRects = new RectTransform[3];
         for (var j = 0; j < 3; j++)
         {
-            var place = Place(Node("Star" + (j + 1).ToString(CultureInfo.InvariantCulture), rt), new Vector2(0.5f, 0f), new Vector2((j - 1) * 50f, -22f), new Vector2(48f, 48f));
+            var place = Place(Node("Star" + (j + 1).ToString(CultureInfo.InvariantCulture), rt), new Vector2(0.5f, 0f), new Vector2((j - 1) * 46f, -24f), new Vector2(44f, 44f));
             Icon(place, Sprite("Icon_Star_Empty"));
             var filled = Stretch(Node("Filled", place));
             Icon(filled, Sprite("Icon_Star_Filled"));

@@ -52,10 +52,6 @@ public static class FtLogoWindowTemplate
         var page = Stretch(Node("MainPage", root));
         var title = Centered("Img_Title", page, new Vector2(0f, 190f), new Vector2(1100f, 430f));
         Icon(title, FtUiSkin.Picture("04. Sprite/Logo/Title"));
-        var mascot = Place(Node("Img_Mascot", page), new Vector2(0f, 0f), new Vector2(250f, 250f), new Vector2(380f, 380f));
-        Icon(mascot, FtUiSkin.Picture("04. Sprite/Logo/Mascot"));
-        var badge = Place(Node("Img_Badge", page), new Vector2(1f, 1f), new Vector2(-150f, -150f), new Vector2(220f, 220f));
-        Icon(badge, FtUiSkin.Picture("04. Sprite/Logo/Badge"));
 
         var bottom = new Vector2(0.5f, 0f);
         Button("Btn_LogIn", page, "Blue", LogInLabel, bottom, new Vector2(-440f, 200f), new Vector2(340f, 150f), window.OnClick_MainPage_LogInPageOpen, 52);
