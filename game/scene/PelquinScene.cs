@@ -35,7 +35,7 @@ public static class PelquinScene
         var sceneManagerObject = new GameObject("VSceneManager", rootObject.Transform);
         sceneManagerObject.AddComponent<VSceneManager>();
         var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
-        logo.AddComponent<FtScene_Logo>().StartStage = options.StartStage is { } start ? (start.Stage - 1, start.Level - 1) : null;
+        logo.AddComponent<FtScene_Logo>();
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vorn.Pelquin;
 
 /// <summary>
@@ -10,12 +12,15 @@ public static class FtStagePresentation
     private static Interface_FtStageHud? s_hud;
     private static Interface_FtStageScreen? s_screen;
 
+    /// <summary>The display of hits and rewards; setting none goes back to the in-game screens.</summary>
+    [AllowNull]
     public static Interface_FtStageHud Hud
     {
         get => s_hud ?? FtStageScreenLink.Shared;
         set => s_hud = value;
     }
 
+    [AllowNull]
     public static Interface_FtStageScreen Screen
     {
         get => s_screen ?? FtStageScreenLink.Shared;

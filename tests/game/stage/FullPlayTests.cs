@@ -93,7 +93,7 @@ public sealed class FullPlayTests
         Assert.Equal(1, f.CountLog("<color=yellow>[게임로직] 스테이지 클리어</color>"));
 
         // The clear is handed to the server conversation once, for the stage and level the pupil sees.
-        Assert.Equal(1, f.CountLog("[스테이지 클리어] grade 0 stage 1 level 1 is not saved"));
+        Assert.Equal(1, f.CountLog("[진행 저장] grade 0 stage 1 level 1 is not saved"));
         Assert.Equal(1, f.CountSound("InGame_Win"));
         Assert.Equal(0, f.CountSound("InGame_Lose"));
     }
