@@ -36,12 +36,12 @@ public static class PelquinScene
         sceneManagerObject.AddComponent<VSceneManager>();
         var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
         logo.AddComponent<FtScene_Logo>();
-        LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
-        new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
+        var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
         new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        FtTowerSceneParts.Build(rootObject.Transform, inGame);
         if (options.StartStage is { } start)
         {
             var entry = rootObject.AddComponent<FtStageDevEntry>();
@@ -53,10 +53,11 @@ public static class PelquinScene
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);
         frameChecker.AddComponent<FtFrameChecker>().X = 8;
         frameChecker.SetActive(false);
-        new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
+        var dataCenter = new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
-        FtUiLayout.Build(rootObject.Transform);
+        var (windows, _) = FtUiLayout.Build(rootObject.Transform);
+        FtScreenWindows.Build(windows, dataCenter, options);
 
         rootObject.SetActive(true);
         return root;

@@ -33,6 +33,9 @@ public sealed record PelquinSceneOptions
     /// <summary>The user's key given bare on the command line, or none.</summary>
     public string? UserKey { get; init; }
 
+    /// <summary>What the logo screen shows first: by default the main page with a user key, else the sign-in panel.</summary>
+    public eLogoFirstPage LogoFirstPage { get; init; } = eLogoFirstPage.Auto;
+
     /// <summary>Whether a bot plays instead of a pupil.</summary>
     public bool Bot { get; init; }
 

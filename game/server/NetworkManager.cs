@@ -13,7 +13,7 @@ using Vorn.Platform;
 /// leave it only once the server has answered, so a network fault or a closed game loses no won stage.
 /// </para>
 /// </summary>
-public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>, Interface_FtStageClearReport
+public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
 {
     /// <summary>This game's number on the server, sent as "gameNo" or "gameId".</summary>
     public const int gameId = 3;
@@ -137,23 +137,7 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>, I
         {
             GameObject.AddComponent<DeepLinkManager>();
         }
-
-        FtStagePresentation.ClearReport = this;
     }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(FtStagePresentation.ClearReport, this))
-        {
-            FtStagePresentation.ClearReport = null;
-        }
-    }
-
-    /// <summary>The stage's view of the sign-in: a guest's clears are not saved.</summary>
-    bool Interface_FtStageClearReport.IsGuestLogin => isGuestLogin;
-
-    /// <summary>Saves the clear of the stage in play, with the grade, stage and level held here.</summary>
-    void Interface_FtStageClearReport.StageClear() => StageClear(grade, stageNum, level);
 
     protected override void Update() => CheckClosingWindow();
 

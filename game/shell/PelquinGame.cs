@@ -54,6 +54,7 @@ public static class PelquinGame
         FtWindowTemplates.Register(store);
         FtStageTemplates.Register(store);
         FtMonsterTemplates.Register(store);
+        FtTowerTemplates.Register(store);
     }
 
     /// <summary>Step 3: the game's engine scene; building it also makes sure the world has an event system and starts the server conversation.</summary>

@@ -55,7 +55,13 @@ public class FtScene_InGame : FtGameScene
     public sealed class NInnerData
     {
         public FtDataInfo_Stage? DataInfo_Stage;
-        public bool StartStage;
+
+        /// <summary>The stage runs; the in-game screens read and write the same flag.</summary>
+        public bool StartStage
+        {
+            get => FtInGameStage.StartStage;
+            set => FtInGameStage.StartStage = value;
+        }
     }
 
     public sealed class NInteraction
@@ -206,6 +212,8 @@ public class FtScene_InGame : FtGameScene
 
         FtStageSetup.initBackgroundObject(this, record);
         initStage(dc, stageIndex, subStageIndex, record);
+        FtInGameStage.Waves = StageWave;
+        FtInGameStage.Hearts = static () => FtDestination.Instance is { IsDestroyed: false } castle ? castle.HeartCount : null;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "씬 초기화 끝");
         FtWindowManager.Instance?.OpenUI(eWindowType.InGame);
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "게임시작 로딩이미지 연출 시작 - 올라감");
@@ -242,6 +250,7 @@ public class FtScene_InGame : FtGameScene
         UserInput?.EndStage();
         AllObjectClear();
         ClearGroups();
+        FtInGameStage.Clear();
         base.SceneClear();
     }
 

@@ -38,6 +38,13 @@ public static class FtInGameStage
     /// <summary>Stops the stage: pause flag on, and with <paramref name="scale"/> the frame and tween time scales at 0.</summary>
     public static void Pause(bool scale)
     {
+        if (FtScene_InGame.Instance is { IsDestroyed: false } scene)
+        {
+            // The scene also pauses the stage's particles and animations.
+            scene.Pause(scale);
+            return;
+        }
+
         if (FtDataCenter.Instance is { } dc)
         {
             dc.Pause = true;
@@ -53,6 +60,12 @@ public static class FtInGameStage
     /// <summary>Lets the stage go on: pause flag off, both time scales at 1.</summary>
     public static void Resume()
     {
+        if (FtScene_InGame.Instance is { IsDestroyed: false } scene)
+        {
+            scene.Resume();
+            return;
+        }
+
         if (FtDataCenter.Instance is { } dc)
         {
             dc.Pause = false;

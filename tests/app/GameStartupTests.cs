@@ -21,7 +21,7 @@ public sealed class GameStartupTests : IDisposable
 
         Assert.Equal(PelquinApp.ExitOk, code);
         var text = File.ReadAllText(log);
-        var order = new[] { "Pelquin - 게임시작", "Pelquin - 데이터 로드", "씬 시작", "FtLogoScene SceneInit" }
+        var order = new[] { "Pelquin - 게임시작", "Pelquin - 데이터 로드", "씬 시작", "로고 씬 초기화" }
             .Select(line => text.IndexOf(line, StringComparison.Ordinal))
             .ToArray();
         Assert.All(order, i => Assert.True(i >= 0, "a start-up line is missing from the log"));

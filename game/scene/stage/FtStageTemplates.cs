@@ -1,13 +1,12 @@
 using System.Numerics;
 using Vorn.Platform;
-using static Vorn.Pelquin.FtShapes;
 
 namespace Vorn.Pelquin;
 
 /// <summary>
 /// The stage templates built in code from the layout file, under the template manager's folders: the map with its
 /// camera marker, the monster paths as polylines, the build points with their "EmptyEffect" marker, particles and a
-/// picking collider, and the castle.
+/// picking collider, and the castle. Their looks come from the battlefield art.
 /// </summary>
 public static class FtStageTemplates
 {
@@ -42,13 +41,26 @@ public static class FtStageTemplates
     {
         var root = GameObject.CreateDetached(layout.Map);
         var (target, offset) = CameraPlace(layout);
-        var marker = Node(root.Transform, FtStageSetup.CameraMarkerName, target + offset);
+        var marker = new GameObject(FtStageSetup.CameraMarkerName, root.Transform);
+        marker.Transform.LocalPosition = target + offset;
         marker.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-offset), MathX.Up);
         BuildMapLook(layout, root.Transform);
         return root;
     }
 
-    /// <summary>The camera looks at the middle of the paths from far enough back that the paths and the castle fit the screen.</summary>
+    /// <summary>The share of the screen's width left of the quiz panel, where the battlefield is seen.</summary>
+    public const float FieldScreenShare = 0.72f;
+
+    /// <summary>How far the castle reaches sideways from its point, seen from the camera.</summary>
+    private const float CastleRoom = 4f;
+
+    /// <summary>Width seen at the target per unit of camera distance (the 60° camera on a 16:9 screen).</summary>
+    private const float WidthPerDistance = 2.06f;
+
+    /// <summary>
+    /// The camera looks at the paths from far enough back that they and the castle fit the part of the screen left of
+    /// the quiz panel, and from a little to the right so that they sit in the middle of that part.
+    /// </summary>
     public static (Vector3 Target, Vector3 Offset) CameraPlace(FtStageLayout layout)
     {
         var minX = float.MaxValue;
@@ -67,8 +79,15 @@ public static class FtStageTemplates
             return (CameraTarget, CameraOffset);
         }
 
-        var reach = MathF.Max(1f, ((maxX - minX) / 2f) + 3f) / 16f;
-        return (CameraTarget with { X = (minX + maxX) / 2f }, CameraOffset * MathF.Max(1f, reach));
+        // Room for the castle beside the last point of the first path.
+        var castleX = layout.Paths[0][^1].X;
+        minX = MathF.Min(minX, castleX - CastleRoom);
+        maxX = MathF.Max(maxX, castleX + CastleRoom);
+        var width = maxX - minX + 6f;
+        var distance = MathF.Max(CameraOffset.Length(), width / (FieldScreenShare * WidthPerDistance));
+        var shift = (0.5f - (FieldScreenShare / 2f)) * WidthPerDistance * distance;
+        var target = CameraTarget with { X = ((minX + maxX) / 2f) + shift };
+        return (target, Vector3.Normalize(CameraOffset) * distance);
     }
 
     public static GameObject BuildPaths(FtStageLayout layout)
@@ -81,7 +100,7 @@ public static class FtStageTemplates
             var line = go.AddComponent<PolylineRenderer>();
             line.UseWorldSpace = true;
             line.Width = 0.3f;
-            line.Color = Rgb(0xFFE066);
+            line.Color = new Color(1f, 0.88f, 0.4f, 1f);
             line.SetPositions(layout.Paths[i].Select(FtStageLayout.Ground));
         }
 
@@ -100,20 +119,6 @@ public static class FtStageTemplates
             box.Center = new Vector3(0f, 0.4f, 0f);
             box.Size = new Vector3(2.2f, 0.8f, 2.2f);
             BuildConstructPointLook(go.Transform);
-            var empty = Node(go.Transform, FtConstructPoint.EmptyEffectName, Vector3.Zero);
-            Part(empty.Transform, "Ring", MeshShape.Torus, new Vector3(0f, 0.25f, 0f), new Vector3(1.7f, 0.3f, 1.7f), Rgb(0xFFF176), shadow: false).GetComponent<MeshRenderer>()!.Unlit = true;
-            var sparkleNode = Node(empty.Transform, "Sparkle", new Vector3(0f, 0.2f, 0f));
-            sparkleNode.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
-            var sparkle = sparkleNode.AddComponent<ParticleSystem>();
-            sparkle.Loop = true;
-            sparkle.RateOverTime = 6f;
-            sparkle.StartLifetime = 1.2f;
-            sparkle.StartSpeed = 0.8f;
-            sparkle.StartSize = 0.18f;
-            sparkle.StartColor = Rgb(0xFFF3A0);
-            sparkle.Shape = ParticleShapeType.Cone;
-            sparkle.ShapeRadius = 0.9f;
-            sparkle.ShapeAngle = 5f;
         }
 
         return root;
@@ -126,23 +131,15 @@ public static class FtStageTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 1.6f, 0f);
         box.Size = new Vector3(3.2f, 3.2f, 3.2f);
-        if (layout.Paths is [{ Count: >= 2 } path, ..])
-        {
-            // The gate faces the road the monsters come along.
-            var toCastle = FtStageLayout.Ground(path[^1]) - FtStageLayout.Ground(path[^2]);
-            if (toCastle.LengthSquared() > 0f)
-            {
-                root.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-toCastle), MathX.Up);
-            }
-        }
-
         BuildCastleLook(layout, root.Transform);
         return root;
     }
 
-    private static void BuildMapLook(FtStageLayout layout, Transform mapRoot) => FtStageLooks.BuildMap(layout, mapRoot);
+    private static void BuildMapLook(FtStageLayout layout, Transform mapRoot) => FtArt.BuildMapLook(layout.Stage, mapRoot, layout.Paths, layout.ConstructPoints);
 
-    private static void BuildConstructPointLook(Transform parent) => FtStageLooks.BuildConstructPoint(parent);
+    /// <summary>The pad and its "EmptyEffect" marker with its particles.</summary>
+    private static void BuildConstructPointLook(Transform parent) => FtArt.BuildConstructPoint(parent);
 
-    private static void BuildCastleLook(FtStageLayout layout, Transform parent) => FtStageLooks.BuildCastle(layout.Stage, parent);
+    /// <summary>The castle, its front toward the camera.</summary>
+    private static void BuildCastleLook(FtStageLayout layout, Transform parent) => FtArt.BuildCastle(layout.Stage, parent);
 }

@@ -82,6 +82,7 @@ public sealed class ResultAndNoteTests
 
         FtReadouts.Set(eReadout.GameResultScore, 1200, true);
         FtReadouts.Set(eReadout.GameResultErrorCount, 3, true);
+        fx.Host.StepSeconds(0.7f);
         Assert.Equal("1200", fx.TextAt($"{Result}/Panel/Row_GameResultScore/Tx_GameResultScore"));
         Assert.Equal("3", fx.TextAt($"{Result}/Panel/Row_GameResultErrorCount/Tx_GameResultErrorCount"));
     }

@@ -27,7 +27,6 @@ public sealed class GameWiringTests
             Assert.Equal(uuid, NetworkManager.uuid);
             Assert.Equal(folder, Path.GetDirectoryName(NetworkManager.Instance.Outbox.FilePath));
             Assert.True(NetworkManager.Settings.HasGuestAccount);
-            Assert.Same(NetworkManager.Instance, FtStagePresentation.ClearReport);
             Assert.NotNull(StarDataManager.Instance);
             Assert.NotNull(FtStarRule.OfferToRecords);
             Assert.DoesNotContain(f.Host.Log.Messages, m => m.Contains("g-id-5511", StringComparison.Ordinal) || m.Contains("g-pw-5511", StringComparison.Ordinal));
@@ -67,9 +66,7 @@ public sealed class GameWiringTests
         NetworkManager.stageNum = 4;
         NetworkManager.level = 3;
 
-        var report = FtStagePresentation.ClearReport!;
-        Assert.Equal(guest, report.IsGuestLogin);
-        report.StageClear();
+        NetworkManager.StageClear(NetworkManager.grade, NetworkManager.stageNum, NetworkManager.level);
         FtStarRule.OfferToRecords!(2, 3);
         f.Settle(0.5);
 
