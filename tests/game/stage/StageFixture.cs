@@ -50,7 +50,12 @@ public sealed class StageFixture : IDisposable
     public void Enter(int stage, int level)
     {
         Assert.True(FtStageEntry.EnterStage(stage, level));
-        Assert.True(Host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 600), "the stage starts after its curtain and fade");
+        Assert.True(Host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 900), "the stage starts after its curtain, fade and opening");
+
+        // The first wave opens the help, which the pupil closes; the stage's own timing is tested without the start
+        // production holding the monsters back.
+        FtWindowManager.Instance?.InGame?.Popup.Help?.OnClick_Close();
+        FtStagePresentation.Screen = null;
     }
 
     /// <summary>
