@@ -46,16 +46,7 @@ public class StarDataManager : Behaviour
     }
 
     /// <summary>Stars of a won stage from its correct (<paramref name="T"/>) and wrong (<paramref name="F"/>) answers.</summary>
-    public static int CheckStarCount(int T, int F)
-    {
-        if (T + F < 5)
-        {
-            return 0;
-        }
-
-        var r = (float)T / (T + F);
-        return r >= 0.75f ? 3 : r >= 0.5f ? 2 : 1;
-    }
+    public static int CheckStarCount(int T, int F) => FtStarRule.CheckStarCount(T, F);
 
     /// <summary>The stored best of a cell, or 0 outside the grid.</summary>
     public int GetStar(int grade, int stage, int level) => InGrid(grade, stage, level) ? starDatas[grade - 1][stage - 1][level] : 0;
