@@ -42,6 +42,12 @@ public static class PelquinScene
 
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
         new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        if (options.StartStage is { } start)
+        {
+            var entry = rootObject.AddComponent<FtStageDevEntry>();
+            entry.Stage = start.Stage;
+            entry.Level = start.Level;
+        }
 
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);

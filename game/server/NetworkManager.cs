@@ -13,7 +13,7 @@ using Vorn.Platform;
 /// leave it only once the server has answered, so a network fault or a closed game loses no won stage.
 /// </para>
 /// </summary>
-public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
+public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>, Interface_FtStageClearReport
 {
     /// <summary>This game's number on the server, sent as "gameNo" or "gameId".</summary>
     public const int gameId = 3;
@@ -87,7 +87,7 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         gameUrl = serverUrl + "/api/";
         if (serverUrl.Length == 0)
         {
-            VLogger.WriteError("[서버] no server address is set; every request will fail until one is given");
+            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] no server address is set: nothing is sent to a server");
         }
 
         FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] {0}", settings);
@@ -137,7 +137,23 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         {
             GameObject.AddComponent<DeepLinkManager>();
         }
+
+        FtStagePresentation.ClearReport = this;
     }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(FtStagePresentation.ClearReport, this))
+        {
+            FtStagePresentation.ClearReport = null;
+        }
+    }
+
+    /// <summary>The stage's view of the sign-in: a guest's clears are not saved.</summary>
+    bool Interface_FtStageClearReport.IsGuestLogin => isGuestLogin;
+
+    /// <summary>Saves the clear of the stage in play, with the grade, stage and level held here.</summary>
+    void Interface_FtStageClearReport.StageClear() => StageClear(grade, stageNum, level);
 
     protected override void Update() => CheckClosingWindow();
 
@@ -170,6 +186,13 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         if (errorCount > 0)
         {
             yield return new WaitForSecondsRealtime(schedule.DelayAfter(errorCount));
+        }
+
+        if (serverUrl.Length == 0)
+        {
+            VLogger.WriteWarning("[서버] {0} not sent: no server address is set", path);
+            onError?.Invoke(string.Empty);
+            yield break;
         }
 
         var attempt = new NetAttempt(gameUrl + path, form, s_settings.RequestTimeoutSeconds);

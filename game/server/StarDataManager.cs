@@ -35,13 +35,33 @@ public class StarDataManager : Behaviour
     /// <summary>The star record as compact JSON text.</summary>
     public string JsonText => jsonData.ToJsonString();
 
-    protected override void Awake() => Instance = this;
+    private Action<int, int>? _offer;
+
+    protected override void Awake()
+    {
+        Instance = this;
+
+        // The result screen offers a won stage's stars here; a guest's are not recorded.
+        _offer = (level, star) =>
+        {
+            if (!NetworkManager.isGuestLogin)
+            {
+                CheckNewRecord(NetworkManager.grade, NetworkManager.stageNum, level, star);
+            }
+        };
+        FtStarRule.OfferToRecords = _offer;
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(FtStarRule.OfferToRecords, _offer))
+        {
+            FtStarRule.OfferToRecords = null;
         }
     }
 

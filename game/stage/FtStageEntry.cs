@@ -33,21 +33,6 @@ public static class FtStageEntry
         return true;
     }
 
-    /// <summary>Parses the pupil's "S-L" (1-based stage and level) into 0-based indices; none for anything else.</summary>
-    public static (int StageIndex, int SubStageIndex)? ParseStageLevel(string? text)
-    {
-        var parts = text?.Split('-');
-        if (parts is not { Length: 2 }
-            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
-            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)
-            || stage < 1 || level < 1)
-        {
-            return null;
-        }
-
-        return (stage - 1, level - 1);
-    }
-
     /// <summary>The lobby window holding the choice; a hidden one is placed when the lobby screen has none yet.</summary>
     private static FtWindow_Lobby? LobbyWindow()
     {

@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures);
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+        world.SetService<UI.IClipboard>(new RaylibClipboard());
         if (options.Audio)
         {
             _audio = RaylibAudioBackend.Open();
@@ -163,7 +164,9 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
         var tScene = Stopwatch.GetTimestamp();
-        _ui.Draw(World, width, height);
+        _ui.Build(World);
+        _ui.DrawWorld(Camera.MainOf(World), width, height);
+        _ui.Draw(width, height);
         var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;
         foreach (var overlay in _overlays)

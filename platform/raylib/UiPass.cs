@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vorn.Platform.Raylib;
 
 /// <summary>
-/// The UI pass: the world's UI draw list executed in order over the 3D pass (quads solid or textured, text runs,
-/// the caret, nested clip rectangles).
+/// The UI pass: the world's UI draw list executed in order (quads solid or textured, text runs, the caret, nested
+/// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything.
 /// </summary>
 internal sealed class UiPass
 {
@@ -24,23 +24,103 @@ internal sealed class UiPass
     /// <summary>Commands drawn in the last frame.</summary>
     public int LastCount { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Builds the frame's draw list; call once per frame before <see cref="DrawWorld"/> and <see cref="Draw"/>.</summary>
+    public void Build(World world)
     {
         _list.Build(world);
-        var commands = _list.Commands;
         LastCount = 0;
-        if (commands.Length == 0)
-        {
-            return;
-        }
 
         // Gather new code points first, so each atlas is rebuilt at most once this frame.
-        foreach (ref readonly var c in commands)
+        foreach (ref readonly var c in _list.Commands)
         {
             if (c.Kind == UiDrawKind.Text && c.Text is { } t)
             {
                 _fonts.Require(t);
             }
+        }
+    }
+
+    /// <summary>
+    /// The commands of canvases in the world (camera-space and world-space canvases seen by the main camera) in the
+    /// 3D pass through <paramref name="camera"/>: depth-tested against the scene, writing no depth of their own, so
+    /// they keep their drawing order among themselves and hide behind what stands in front of them.
+    /// </summary>
+    public void DrawWorld(Camera? camera, int width, int height)
+    {
+        var commands = _list.Commands;
+        if (camera is null || !HasWorld(commands))
+        {
+            return;
+        }
+
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(camera.ProjectionMatrix.ToRaylib());
+        Rlgl.SetMatrixModelView(camera.ViewMatrix.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var clipped = false;
+        var drawn = 0;
+        foreach (ref readonly var c in commands)
+        {
+            if (!c.InWorld)
+            {
+                continue;
+            }
+
+            switch (c.Kind)
+            {
+                case UiDrawKind.Quad:
+                case UiDrawKind.Caret:
+                    DrawQuad3D(c);
+                    drawn++;
+                    break;
+                case UiDrawKind.Text:
+                    if (c.Text is { Length: > 0 } text)
+                    {
+                        _fonts.DrawRun3D(text, c.WorldPosition, c.WorldRight, c.WorldDown, c.FontSize, c.Color.ToRaylib(), c.Bold, c.Italic);
+                        drawn++;
+                    }
+
+                    break;
+                case UiDrawKind.PushClip:
+                    Scissor(c.Clip, width, height);
+                    clipped = true;
+                    break;
+                case UiDrawKind.PopClip:
+                    if (c.HasClip)
+                    {
+                        Scissor(c.Clip, width, height);
+                    }
+                    else
+                    {
+                        RL.EndScissorMode();
+                        clipped = false;
+                    }
+
+                    break;
+            }
+        }
+
+        if (clipped)
+        {
+            RL.EndScissorMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+        LastCount += drawn;
+    }
+
+    /// <summary>The overlay commands (and those of canvases not seen by the main camera) over the 3D pass.</summary>
+    public void Draw(int width, int height)
+    {
+        var commands = _list.Commands;
+        if (commands.Length == 0)
+        {
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -51,6 +131,11 @@ internal sealed class UiPass
         var drawn = 0;
         foreach (ref readonly var c in commands)
         {
+            if (c.InWorld)
+            {
+                continue;
+            }
+
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
@@ -92,7 +177,7 @@ internal sealed class UiPass
             }
         }
 
-        LastCount = drawn;
+        LastCount += drawn;
 
         if (clipped)
         {
@@ -101,6 +186,19 @@ internal sealed class UiPass
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool HasWorld(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        foreach (ref readonly var c in commands)
+        {
+            if (c.InWorld)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rect QuadBounds(in UiDrawCommand c)
@@ -163,6 +261,39 @@ internal sealed class UiPass
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void DrawQuad3D(in UiDrawCommand c)
+    {
+        var colour = c.Color.ToRaylib();
+        uint texture;
+        Vector2 uv0 = c.Uv0, uv1 = c.Uv1, uv2 = c.Uv2, uv3 = c.Uv3;
+        if (c.Texture is not null && _textures.Resolve(c.Texture) is { } picture)
+        {
+            texture = picture.Id;
+        }
+        else
+        {
+            var (plain, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            texture = plain;
+            uv0 = uv1 = uv2 = uv3 = uv;
+        }
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex3(c.W0, uv0);
+        Vertex3(c.W3, uv3);
+        Vertex3(c.W2, uv2);
+        Vertex3(c.W1, uv1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex3(Vector3 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)

@@ -10,9 +10,14 @@ namespace Vorn.Pelquin;
 /// </summary>
 public static class FtMonsterLooks
 {
+    /// <summary>How much larger than its collider's unit the model is drawn.</summary>
+    public const float ModelScale = 1.5f;
+
     public static void Build(string templateName, Transform actorRoot)
     {
-        var body = Node(actorRoot, FtMonsterAnimation.BodyPath, Vector3.Zero).Transform;
+        // The clips move and scale "Body"; the model inside it is drawn large enough to read from the game camera.
+        var body = Node(Node(actorRoot, FtMonsterAnimation.BodyPath, Vector3.Zero).Transform, "Model", Vector3.Zero).Transform;
+        body.LocalScale = new Vector3(ModelScale);
         switch (templateName)
         {
             case "Attacker_Slime": Slime(body); break;

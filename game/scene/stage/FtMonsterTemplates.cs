@@ -47,8 +47,9 @@ public static class FtMonsterTemplates
         var root = GameObject.CreateDetached(name);
         kind(root);
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.6f * size, 0f);
-        box.Size = new Vector3(1.1f * size, 1.2f * size, 1.1f * size);
+        var scale = size * FtMonsterLooks.ModelScale;
+        box.Center = new Vector3(0f, 0.6f * scale, 0f);
+        box.Size = new Vector3(1.1f * scale, 1.2f * scale, 1.1f * scale);
         DressActor(name, root);
         return root;
     }

@@ -269,10 +269,10 @@ public static class FtStageLooks
 
         for (var i = -1; i <= 1; i++)
         {
-            Part(parent, "Battlement", MeshShape.Cube, new Vector3(i * 0.8f, 2.6f, -1.2f), new Vector3(0.45f, 0.45f, 0.3f), stone);
+            Part(parent, "Battlement", MeshShape.Cube, new Vector3(i * 0.8f, 2.6f, 1.2f), new Vector3(0.45f, 0.45f, 0.3f), stone);
         }
 
-        Part(parent, "Gate", MeshShape.Cube, new Vector3(0f, 0.6f, -1.22f), new Vector3(0.9f, 1.2f, 0.1f), Rgb(0x5B3A22));
+        Part(parent, "Gate", MeshShape.Cube, new Vector3(0f, 0.6f, 1.22f), new Vector3(0.9f, 1.2f, 0.1f), Rgb(0x5B3A22));
         Part(parent, "Pole", MeshShape.Cylinder, new Vector3(0f, 3.4f, 0f), new Vector3(0.08f, 1.0f, 0.08f), Rgb(0x5B3A22));
         Part(parent, "Flag", MeshShape.Cube, new Vector3(0.45f, 4.0f, 0f), new Vector3(0.8f, 0.5f, 0.05f), Rgb(0xE53935));
     }

@@ -17,8 +17,8 @@ public static class FtStageTemplates
     public const string DestinationFolder = "00. Background/03. Destination/";
 
     /// <summary>Where the camera looks from, relative to the middle of the field, and the point it looks at.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17.5f, -12.5f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, -0.6f);
+    public static readonly Vector3 CameraOffset = new(0f, 17f, -12.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, -1.4f);
 
     /// <summary>Registers every stage of the layout file.</summary>
     public static void Register(ResourceStore? store = null)
@@ -41,10 +41,34 @@ public static class FtStageTemplates
     public static GameObject BuildMap(FtStageLayout layout)
     {
         var root = GameObject.CreateDetached(layout.Map);
-        var marker = Node(root.Transform, FtStageSetup.CameraMarkerName, CameraTarget + CameraOffset);
-        marker.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-CameraOffset), MathX.Up);
+        var (target, offset) = CameraPlace(layout);
+        var marker = Node(root.Transform, FtStageSetup.CameraMarkerName, target + offset);
+        marker.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-offset), MathX.Up);
         BuildMapLook(layout, root.Transform);
         return root;
+    }
+
+    /// <summary>The camera looks at the middle of the paths from far enough back that the paths and the castle fit the screen.</summary>
+    public static (Vector3 Target, Vector3 Offset) CameraPlace(FtStageLayout layout)
+    {
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        foreach (var path in layout.Paths)
+        {
+            foreach (var p in path)
+            {
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+            }
+        }
+
+        if (minX > maxX)
+        {
+            return (CameraTarget, CameraOffset);
+        }
+
+        var reach = MathF.Max(1f, ((maxX - minX) / 2f) + 3f) / 16f;
+        return (CameraTarget with { X = (minX + maxX) / 2f }, CameraOffset * MathF.Max(1f, reach));
     }
 
     public static GameObject BuildPaths(FtStageLayout layout)
@@ -77,7 +101,7 @@ public static class FtStageTemplates
             box.Size = new Vector3(2.2f, 0.8f, 2.2f);
             BuildConstructPointLook(go.Transform);
             var empty = Node(go.Transform, FtConstructPoint.EmptyEffectName, Vector3.Zero);
-            Part(empty.Transform, "Ring", MeshShape.Torus, new Vector3(0f, 0.3f, 0f), new Vector3(2.6f, 1f, 2.6f), Rgb(0xFFE45C), shadow: false).GetComponent<MeshRenderer>()!.Unlit = true;
+            Part(empty.Transform, "Ring", MeshShape.Torus, new Vector3(0f, 0.25f, 0f), new Vector3(1.7f, 0.3f, 1.7f), Rgb(0xFFF176), shadow: false).GetComponent<MeshRenderer>()!.Unlit = true;
             var sparkleNode = Node(empty.Transform, "Sparkle", new Vector3(0f, 0.2f, 0f));
             sparkleNode.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
             var sparkle = sparkleNode.AddComponent<ParticleSystem>();
@@ -102,6 +126,16 @@ public static class FtStageTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 1.6f, 0f);
         box.Size = new Vector3(3.2f, 3.2f, 3.2f);
+        if (layout.Paths is [{ Count: >= 2 } path, ..])
+        {
+            // The gate faces the road the monsters come along.
+            var toCastle = FtStageLayout.Ground(path[^1]) - FtStageLayout.Ground(path[^2]);
+            if (toCastle.LengthSquared() > 0f)
+            {
+                root.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-toCastle), MathX.Up);
+            }
+        }
+
         BuildCastleLook(layout, root.Transform);
         return root;
     }

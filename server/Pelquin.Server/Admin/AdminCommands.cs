@@ -9,7 +9,7 @@ namespace Pelquin.Server.Admin;
 public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output)
 {
     /// <summary>Where a launching link leads; "{0}" is the user key.</summary>
-    public const string DefaultLinkTemplate = "pelquin://launch?uuid={0}";
+    public const string DefaultLinkTemplate = "pelquin://start?uuid={0}";
 
     /// <summary>Adds a school, or changes the closing window of an existing one. No times means no window.</summary>
     public async Task<School> AddSchoolAsync(string name, string? start, string? end, CancellationToken ct)
@@ -79,15 +79,20 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             throw new CommandException($"{fileName}: {errors.Count} fault(s); nothing was imported");
         }
 
+        // Hashing is slow on purpose; a whole school's roster is hashed on every core at once.
+        var hashes = new string?[rows.Count];
+        Parallel.For(0, rows.Count, i => hashes[i] = rows[i].Password.Length > 0 ? passwords.Hash(rows[i].Password) : null);
+
         int added = 0, updated = 0;
-        foreach (var r in rows)
+        for (var i = 0; i < rows.Count; i++)
         {
+            var r = rows[i];
             if (!existing.TryGetValue(r.LoginId, out var p))
             {
                 p = db.Pupils.Add(new Pupil
                 {
                     LoginId = r.LoginId,
-                    PasswordHash = passwords.Hash(r.Password),
+                    PasswordHash = hashes[i]!,
                     PublicNo = await PublicNumbers.DrawAsync(db, ct),
                     SchoolId = school.Id,
                 }).Entity;
@@ -96,9 +101,9 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             else
             {
                 updated++;
-                if (r.Password.Length > 0)
+                if (hashes[i] is { } hash)
                 {
-                    p.PasswordHash = passwords.Hash(r.Password);
+                    p.PasswordHash = hash;
                 }
             }
 

@@ -4,7 +4,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Network;
 
-[Collection(WebSettings.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class WebClientTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

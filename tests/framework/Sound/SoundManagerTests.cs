@@ -4,6 +4,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Sound;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly ResourceFixture _fx = new();
@@ -30,6 +31,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         VEngineBase.Sound = true;
         VSoundManager.EffectBasePath = ".";
+        VAssetManager.DefaultAssetType = eAssetType.AddressableAsset;
         _fx.Dispose();
     }
 

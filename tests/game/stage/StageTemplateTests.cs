@@ -106,23 +106,29 @@ public sealed class StageTemplateTests
         Assert.All(names, n => Assert.NotNull(store.Load<AudioClip>(VSoundManager._folder + n)));
     }
 
-    [Theory]
-    [InlineData("1-1", 0, 0)]
-    [InlineData("6-3", 5, 2)]
-    [InlineData("2-10", 1, 9)]
-    public void The_development_entry_reads_stage_and_level_as_the_pupil_counts_them(string text, int stage, int level) =>
-        Assert.Equal((stage, level), FtStageEntry.ParseStageLevel(text));
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("1")]
-    [InlineData("0-1")]
-    [InlineData("1-0")]
-    [InlineData("1-2-3")]
-    [InlineData("-1-1")]
-    [InlineData("a-b")]
-    public void The_development_entry_refuses_anything_else(string? text) => Assert.Null(FtStageEntry.ParseStageLevel(text));
+    [Fact]
+    public void The_development_entry_goes_straight_into_the_stage_through_the_lobbys_path()
+    {
+        using var host = new HeadlessHost();
+        VScene.Current = null;
+        var previous = Resources.Store;
+        Resources.Store = new ResourceStore(ResourceStore.FindContentRoot());
+        try
+        {
+            PelquinGame.Start(host.World, new PelquinSceneOptions { StartStage = (3, 2) });
+            Assert.True(host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 600));
+            Assert.Same(FtScene_InGame.Instance, VScene.Current);
+            Assert.Equal((2, 1), (FtWindowManager.Instance!.Lobby!.InnerData.StageIndex, FtWindowManager.Instance.Lobby.InnerData.SubStageIndex));
+            Assert.Equal((2, 1), (FtDataCenter.Instance!.CurrentStage.StageIndex, FtDataCenter.Instance.CurrentStage.SubStageIndex));
+            Assert.Equal("StageBGM_2", VSoundManager.Instance!.CurrentBgmName);
+            Assert.Equal("Stage2_Map", FtScene_InGame.Instance!.BackgroundsRoot!.GetChild(0).Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+        }
+        finally
+        {
+            VScene.Current = null;
+            Resources.Store = previous;
+        }
+    }
 
     [Fact]
     public void Entering_a_stage_the_tables_do_not_have_is_refused_with_a_log_line()

@@ -13,7 +13,9 @@ namespace Vorn.Platform.UI.Drawing;
 /// Textured quads carry their corners and texture coordinates (sliced and filled images arrive as several quads,
 /// radial fills as triangles with P3 = P2); text runs carry one line of one style with their placement resolved
 /// through the world's <see cref="IFontMetrics"/>, so the backend must draw with the metrics it registered.
-/// Clip pushes and pops nest. Building allocates nothing once the list has grown to its size.
+/// Clip pushes and pops nest. Camera-space and world-space canvases seen by the main camera come first (they sort
+/// before overlay canvases) and are marked <see cref="UiDrawCommand.InWorld"/> with their world positions, for the
+/// backend to draw them in the 3D pass with depth. Building allocates nothing once the list has grown to its size.
 /// </summary>
 public sealed class UiDrawList
 {
@@ -59,14 +61,16 @@ public sealed class UiDrawList
         var clips = ui.Clips;
         var spans = ui.Spans;
         var roots = ui.RootCanvases;
+        var main = Camera.MainOf(world);
         for (var s = 0; s < spans.Count; s++)
         {
             var camera = roots[s].EventCamera;
+            var inWorld = camera is not null && ReferenceEquals(camera, main);
             var (start, end) = spans[s];
             for (var i = start; i < end; i++)
             {
                 var n = nodes[i];
-                var context = new UiEmitContext(camera, _screenHeight, n.Alpha);
+                var context = new UiEmitContext(camera, _screenHeight, n.Alpha, inWorld);
                 switch (n.Kind)
                 {
                     case UiNodeKind.Graphic:
@@ -81,12 +85,12 @@ public sealed class UiDrawList
 
                         break;
                     case UiNodeKind.PushClip:
-                        Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true });
+                        Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true, InWorld = inWorld });
                         break;
                     case UiNodeKind.PopClip:
                         Add(n.Clip >= 0
-                            ? new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true }
-                            : new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject });
+                            ? new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true, InWorld = inWorld }
+                            : new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, InWorld = inWorld });
                         break;
                 }
             }
@@ -118,7 +122,7 @@ public sealed class UiDrawList
             return;
         }
 
-        Add(new UiDrawCommand
+        var command = new UiDrawCommand
         {
             Kind = kind,
             Source = source,
@@ -132,7 +136,17 @@ public sealed class UiDrawList
             Uv1 = uv1,
             Uv2 = uv2,
             Uv3 = uv3,
-        });
+        };
+        if (ctx.InWorld)
+        {
+            command.InWorld = true;
+            command.W0 = UiEmitContext.ToWorld(m, l0.X, l0.Y);
+            command.W1 = UiEmitContext.ToWorld(m, l1.X, l1.Y);
+            command.W2 = UiEmitContext.ToWorld(m, l2.X, l2.Y);
+            command.W3 = UiEmitContext.ToWorld(m, l3.X, l3.Y);
+        }
+
+        Add(command);
     }
 
     /// <summary>An axis-aligned local rectangle with a texture-coordinate rectangle (u0, v0 at the top-left; u1, v1 at the bottom-right).</summary>
