@@ -1,6 +1,6 @@
 namespace Vorn.Pelquin;
 
-/// <summary>How many stars a won stage is worth.</summary>
+/// <summary>How many stars a won stage is worth, and where a won stage's stars are offered to the pupil's star records.</summary>
 public static class FtStarRule
 {
     /// <summary>Fewer answers than this in all are worth no star.</summary>
@@ -20,4 +20,10 @@ public static class FtStarRule
         var r = (float)correct / (correct + wrong);
         return r >= 0.75f ? 3 : r >= 0.5f ? 2 : 1;
     }
+
+    /// <summary>
+    /// Takes a won stage's stars for the star records: the level index (0-based) and the stars. The pupil's records
+    /// set it; while none is set the stars are only shown.
+    /// </summary>
+    public static Action<int, int>? OfferToRecords { get; set; }
 }

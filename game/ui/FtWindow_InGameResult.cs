@@ -110,10 +110,7 @@ public class FtWindow_InGameResult : VWindow_base
         var stage = FtDataCenter.Instance?.CurrentStage;
         var star = StarDataManager.CheckStarCount(stage?.QuestCollectCount ?? 0, stage?.QuestInCollectCount ?? 0);
         Stars = star;
-        if (!NetworkManager.isGuestLogin)
-        {
-            StarDataManager.Instance?.CheckNewRecord(NetworkManager.grade, NetworkManager.stageNum, stage?.SubStageIndex ?? 0, star);
-        }
+        FtStarRule.OfferToRecords?.Invoke(stage?.SubStageIndex ?? 0, star);
 
         m.Success_StarL?.GameObject.SetActive(star >= 1);
         m.Success_StarR?.GameObject.SetActive(star >= 2);
