@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vorn.Pelquin;
 
 /// <summary>
@@ -10,12 +12,16 @@ public static class FtStagePresentation
     private static Interface_FtStageHud? s_hud;
     private static Interface_FtStageScreen? s_screen;
 
+    /// <summary>The head-up displays; setting none goes back to the in-game screens as they stand.</summary>
+    [AllowNull]
     public static Interface_FtStageHud Hud
     {
         get => s_hud ?? FtStageScreenLink.Shared;
         set => s_hud = value;
     }
 
+    /// <summary>The in-game window's part; setting none goes back to the in-game screens as they stand.</summary>
+    [AllowNull]
     public static Interface_FtStageScreen Screen
     {
         get => s_screen ?? FtStageScreenLink.Shared;
