@@ -20,7 +20,7 @@ public sealed class StageSimBench : IBenchmark
 
     public void Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1_200;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 800;
         using var host = new HeadlessHost(1f / 60f, captureLog: true);
         PelquinGame.Start(host.World, new PelquinSceneOptions { LogWrite = false });
         host.Step(3);
@@ -33,12 +33,18 @@ public sealed class StageSimBench : IBenchmark
             return;
         }
 
+        // The first wave opens the help over the paused stage; close it as the pupil would.
+        if (FtWindowManager.Instance?.InGame?.Popup.Help is { GameObject.ActiveSelf: true } help)
+        {
+            help.OnClick_Close();
+        }
+
         var scene = FtScene_InGame.Instance!;
         var wave = scene.StageWave!;
         wave.WState.StartWave = false;
         var map = scene.StageGameMap!;
         var records = FtDataInfoManager.GetDataInfos(eDataInfoType.Attacker)!.Values.OfType<FtDataInfo_Attacker>()
-            .Where(a => a.UniqueSkillKeys.Length == 0).Select(a => a.Key).Distinct().ToArray();
+            .Where(a => a.UniqueSkillKeys.Length == 0 && FtMonsterTemplates.All.Any(t => t.Name == a.ResourceName && t.Name != "Attacker_BossSummon")).Select(a => a.Key).Distinct().ToArray();
         var random = new Random(7);
         for (var i = 0; i < Monsters; i++)
         {
@@ -58,7 +64,31 @@ public sealed class StageSimBench : IBenchmark
         // The on-screen frame-rate read-out formats its text every frame; it is not part of the simulation.
         FtRoot.Instance!.Managers.FrameChecker?.GameObject.SetActive(false);
         host.Step(300);
-        var walking = scene.StageActor!.Attackers.Count();
+        var walking = scene.StageActor!.Attackers.ToList().Count(a => a.State == eAttackerState.Move);
+        Console.WriteLine($"  map: stage {stage + 1} (path {length:F0} units), {walking} monsters walking, {towers.Count} towers hitting, {frames} frames each");
+        Measure(host, frames / 2, "with the in-game screens open");
+
+        // The simulation alone: the in-game window (top bar, quiz panel, countdown) is the screens' work.
+        FtWindowManager.Instance?.CloseUI(eWindowType.InGame);
+        host.Step(120);
+        Measure(host, frames, "the stage simulation alone");
+
+        // The share of the monsters' animation clips: without them the monsters walk on in their walking state.
+        foreach (var a in scene.StageActor.Attackers)
+        {
+            if (a.Animator is { } animator)
+            {
+                animator.Enabled = false;
+            }
+        }
+
+        Measure(host, frames, "the same without the animators");
+        var states = scene.StageActor.Attackers.ToList().GroupBy(a => a.State).Select(g => $"{g.Count()} {g.Key}");
+        Console.WriteLine($"  {BenchTower.Hits} hits dealt; monsters now: {string.Join(", ", states)} (goal: under 0.5 ms and 0 B per frame)");
+    }
+
+    private static void Measure(HeadlessHost host, int frames, string label)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -68,9 +98,7 @@ public sealed class StageSimBench : IBenchmark
 
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"  map: stage {stage + 1} (path {length:F0} units), {walking} monsters walking, {towers.Count} towers hitting, {frames} frames");
-        Console.WriteLine($"  {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame, {(double)bytes / frames:F1} bytes allocated per frame (goal: under 0.5 ms, 0 B)");
-        Console.WriteLine($"  {BenchTower.Hits} hits dealt, {scene.StageActor.Attackers.Count()} monsters still walking");
+        Console.WriteLine($"  {label,-32} {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame, {(double)bytes / frames:F1} bytes allocated per frame");
     }
 
     private static (int Stage, float Length) LargestMap()

@@ -56,12 +56,8 @@ public class FtScene_InGame : FtGameScene
     {
         public FtDataInfo_Stage? DataInfo_Stage;
 
-        /// <summary>The stage runs; the in-game screens read and write the same flag.</summary>
-        public bool StartStage
-        {
-            get => FtInGameStage.StartStage;
-            set => FtInGameStage.StartStage = value;
-        }
+        /// <summary>The stage runs; the in-game screens read and write it through their link to the stage.</summary>
+        public bool StartStage { get; set; }
     }
 
     public sealed class NInteraction

@@ -12,7 +12,7 @@ public static class FtStagePresentation
     private static Interface_FtStageHud? s_hud;
     private static Interface_FtStageScreen? s_screen;
 
-    /// <summary>The display of hits and rewards; setting none goes back to the in-game screens.</summary>
+    /// <summary>The head-up displays; setting none goes back to the in-game screens as they stand.</summary>
     [AllowNull]
     public static Interface_FtStageHud Hud
     {
@@ -20,6 +20,7 @@ public static class FtStagePresentation
         set => s_hud = value;
     }
 
+    /// <summary>The in-game window's part; setting none goes back to the in-game screens as they stand.</summary>
     [AllowNull]
     public static Interface_FtStageScreen Screen
     {

@@ -140,6 +140,29 @@ public sealed class WaveTests
     }
 
     [Fact]
+    public void Monsters_summoned_during_a_wave_must_die_too_before_it_ends()
+    {
+        using var f = new StageFixture(logWrite: false);
+        var stage = f.AddStage(7, 0, "Stage0");
+        f.AddWave(stage, 0, 2001);
+        f.AddWave(stage, 1, 2001);
+        f.Enter(7, 0);
+        Assert.True(f.Host.StepUntil(() => f.Monsters().Count == 1, 60 * 25));
+        var tower = StageFixture.MakeTower(f.Map.GetStartPosition(0));
+
+        f.Wave.AddSummonedAttackers(1);
+        var summon = FtActorFactory.MakeSummonAttacker(new FtDataInfo_StageAttacker { Key = 1, AttackerType = 2460 }, 2)!;
+        summon.ActiveAttacker();
+        Assert.Equal((2, 3), (f.Wave.WState.WaveAttackerDeathCount, f.Wave.WState.TotalAttackerDeathCount));
+
+        f.Actors.DamageToActor(tower, f.Monsters()[0], 1000f, eDamageType.Single);
+        f.Host.Step(150);
+        Assert.Equal(0, f.Wave.CurrentWaveIndex);
+        f.Actors.DamageToActor(tower, summon, 1000f, eDamageType.Single);
+        Assert.True(f.Host.StepUntil(() => f.Wave.CurrentWaveIndex == 1, 150));
+    }
+
+    [Fact]
     public void A_stage_entered_again_starts_from_a_fresh_record_and_waits_its_first_countdown()
     {
         using var f = new StageFixture(logWrite: false);
