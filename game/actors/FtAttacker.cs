@@ -88,7 +88,7 @@ public class FtAttacker : FtActor
         Position = map?.GetStartPosition(PathIndex) ?? Vector3.Zero;
         BeginAt(1);
         AttackerState.ActorState = eAttackerState.Ready;
-        FtStagePresentation.Hud?.CreateHealthBar(this);
+        FtStagePresentation.Hud.CreateHealthBar(this);
         CollectMaterials();
         OnBirth();
     }

@@ -36,7 +36,6 @@ public static class PelquinScene
         sceneManagerObject.AddComponent<VSceneManager>();
         var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
         logo.AddComponent<FtScene_Logo>();
-        LogoPlaceholderScreen.Build(logo.Transform);
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
         var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
@@ -58,10 +57,11 @@ public static class PelquinScene
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);
         frameChecker.AddComponent<FtFrameChecker>().X = 8;
         frameChecker.SetActive(false);
-        new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
+        var dataCenter = new GameObject("FtDataCenter", rootObject.Transform).AddComponent<FtDataCenter>();
         new GameObject("FtTemplateManager", rootObject.Transform).AddComponent<FtTemplateManager>();
 
-        FtUiLayout.Build(rootObject.Transform);
+        var (windows, _) = FtUiLayout.Build(rootObject.Transform);
+        FtScreenWindows.Build(windows, dataCenter, options);
 
         rootObject.SetActive(true);
         return root;

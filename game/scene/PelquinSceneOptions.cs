@@ -6,7 +6,7 @@ namespace Vorn.Pelquin;
 /// Values the scene is built with: the editor values of the root's settings, and what the app read from its settings
 /// and command line. Plain values only; the game decides what to do with them.
 /// </summary>
-public sealed class PelquinSceneOptions
+public sealed record PelquinSceneOptions
 {
     public bool LogWrite { get; init; } = true;
 
@@ -32,6 +32,9 @@ public sealed class PelquinSceneOptions
 
     /// <summary>The user's key given bare on the command line, or none.</summary>
     public string? UserKey { get; init; }
+
+    /// <summary>What the logo screen shows first: by default the main page with a user key, else the sign-in panel.</summary>
+    public eLogoFirstPage LogoFirstPage { get; init; } = eLogoFirstPage.Auto;
 
     /// <summary>Whether a bot plays instead of a pupil.</summary>
     public bool Bot { get; init; }

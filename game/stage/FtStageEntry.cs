@@ -4,7 +4,7 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// Enters a stage the way the lobby does: the choice is recorded in the lobby window's inner data (0-based stage and
-/// level), the scene changes to the in-game scene, which reads it when it sets the stage up, and the stage's music
+/// level) and in the network manager (1-based, for the saves), the scene changes to the in-game scene, which reads it when it sets the stage up, and the stage's music
 /// starts. The development entry (--stage S-L) comes through here too.
 /// </summary>
 public static class FtStageEntry
@@ -27,6 +27,9 @@ public static class FtStageEntry
             lobby.InnerData.StageIndex = stageIndex;
             lobby.InnerData.SubStageIndex = subStageIndex;
         }
+
+        NetworkManager.stageNum = stageIndex + 1;
+        NetworkManager.level = subStageIndex + 1;
 
         FtRoot.Instance?.ChangeScene(eSceneType.MainGame);
         VSoundManager.Instance?.PlayBGM(StageMusic(stageIndex));

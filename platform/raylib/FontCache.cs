@@ -22,6 +22,7 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, Atlas> _bySize = [];
     private readonly Dictionary<int, float> _unitAdvance = [];
     private readonly HashSet<int> _codepoints = [];
+    private readonly HashSet<string> _required = new(ReferenceEqualityComparer.Instance);
     private readonly byte[]? _fileData;
     private int _version;
     private Atlas? _lastAtlas;
@@ -121,6 +122,17 @@ public sealed class FontCache : IDisposable
     /// <summary>Makes sure the code points of <paramref name="text"/> are in the atlases.</summary>
     public void Require(string text)
     {
+        // The same string seen again has nothing new (strings of texts live until the text changes).
+        if (!_required.Add(text))
+        {
+            return;
+        }
+
+        if (_required.Count > 8192)
+        {
+            _required.Clear();
+        }
+
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
@@ -136,6 +148,13 @@ public sealed class FontCache : IDisposable
             _version++;
             _codepointArray = [.. _codepoints];
         }
+    }
+
+    /// <summary>The texture a run of <paramref name="text"/> at <paramref name="fontSize"/> pixels is drawn from (its atlas, built if need be).</summary>
+    public uint TextureIdFor(string text, float fontSize)
+    {
+        Require(text);
+        return Get((int)MathF.Round(fontSize), text).Font.Texture.Id;
     }
 
     /// <summary>
@@ -193,6 +212,84 @@ public sealed class FontCache : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Draws one line of text in the world (inside the 3D pass): the top-left of its line box at
+    /// <paramref name="origin"/>, one raster pixel of the run being <paramref name="right"/> along the line and
+    /// <paramref name="down"/> down the line box. <paramref name="fontSize"/> picks the atlas (the run's size on screen).
+    /// </summary>
+    public unsafe void DrawRun3D(string text, Vector3 origin, Vector3 right, Vector3 down, float fontSize, Raylib_cs.Color colour, bool bold, bool italic = false)
+    {
+        if (fontSize < 1f || text.Length == 0)
+        {
+            return;
+        }
+
+        Require(text);
+        var atlas = Get((int)MathF.Round(fontSize), text);
+        _lastAtlas = atlas;
+        var font = atlas.Font;
+        var scale = fontSize / font.BaseSize;
+        var top = (LineHeight(fontSize) - fontSize) * 0.5f;
+        var pad = font.GlyphPadding;
+        var x = 0f;
+        var boldShift = bold ? BoldOffset(fontSize) : 0f;
+        var slant = italic ? 0.2f : 0f;
+        var baseline = top + (fontSize * 0.8f);
+        var texture = font.Texture;
+        var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = CodepointAt(text, ref i);
+            var advance = Advance(cp, fontSize, bold);
+            if (cp > 32 && atlas.Index.TryGetValue(cp, out var index))
+            {
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                var quad = new GlyphQuad3D(origin, right, down, slant, baseline, src, texel);
+                var lx = x + ((glyph.OffsetX - pad) * scale);
+                var ly = top + ((glyph.OffsetY - pad) * scale);
+                quad.Draw(lx, ly, src.Width * scale, src.Height * scale);
+                if (boldShift > 0)
+                {
+                    quad.Draw(lx + boldShift, ly, src.Width * scale, src.Height * scale);
+                }
+            }
+
+            x += advance;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One glyph's quad in the world, on the plane spanned by the run's right and down steps.</summary>
+    private readonly struct GlyphQuad3D(Vector3 origin, Vector3 right, Vector3 down, float slant, float baseline, Rectangle src, Vector2 texel)
+    {
+        public void Draw(float x, float y, float w, float h)
+        {
+            var u0 = src.X * texel.X;
+            var v0 = src.Y * texel.Y;
+            var u1 = (src.X + src.Width) * texel.X;
+            var v1 = (src.Y + src.Height) * texel.Y;
+            Corner(x, y, u0, v0);
+            Corner(x, y + h, u0, v1);
+            Corner(x + w, y + h, u1, v1);
+            Corner(x + w, y, u1, v0);
+        }
+
+        private void Corner(float lx, float ly, float u, float v)
+        {
+            lx += (baseline - ly) * slant;
+            var p = origin + (right * lx) + (down * ly);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     /// <summary>One glyph's quad: placed along the run's turned baseline, slanted for italics.</summary>

@@ -7,7 +7,7 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// The 3D pass through the main camera: sky gradient, lit meshes (opaque, then translucent back to front), soft
-/// round contact shadows, polyline ribbons and particle quads.
+/// round contact shadows, polyline ribbons, world sprites and particle quads.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,6 +23,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _translucent = [];
     private readonly List<float> _translucentDepth = [];
     private readonly List<MeshRenderer> _shadowCasters = [];
+    private readonly List<WorldSprite> _sprites = [];
+    private readonly List<float> _spriteDepth = [];
+    private readonly Vector3[] _corners = new Vector3[4];
     private Material _material;
     private Material _instancedMaterial;
 
@@ -42,6 +45,8 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnMeshes { get; private set; }
 
     public int DrawnParticles { get; private set; }
+
+    public int DrawnSprites { get; private set; }
 
     public void Draw(World world, int width, int height)
     {
@@ -80,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMeshes(registry, camera, frustum, view, height);
         DrawContactShadows(settings);
         DrawPolylines(registry, camera);
+        DrawWorldSprites(registry, camera, frustum, view);
         DrawParticles(registry, camera, frustum);
         DrawTranslucentMeshes();
 
@@ -314,6 +320,89 @@ internal sealed class SceneRenderer : IDisposable
 
         var side = Vector3.Cross(Vector3.Normalize(tangent), eye - p);
         return side.LengthSquared() < 1e-10f ? Vector3.UnitY : Vector3.Normalize(side);
+    }
+
+    /// <summary>World sprites, far to near, depth-tested without writing depth, one texture switch per change of picture.</summary>
+    private void DrawWorldSprites(SceneRegistry registry, Camera camera, ViewFrustum frustum, Matrix4x4 view)
+    {
+        var all = registry.WorldSprites;
+        _sprites.Clear();
+        _spriteDepth.Clear();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var ws = all[i];
+            if (ws.Color.A <= 0.001f || (camera.CullingMask & (1 << (ws.GameObject.Layer & 31))) == 0 || !frustum.Intersects(ws.Bounds))
+            {
+                continue;
+            }
+
+            _sprites.Add(ws);
+            _spriteDepth.Add(Vector3.Transform(ws.Transform.Position, view).Z);
+        }
+
+        DrawnSprites = _sprites.Count;
+        if (_sprites.Count == 0)
+        {
+            return;
+        }
+
+        // View space looks down -Z: the farthest has the most negative depth and is drawn first.
+        for (var i = 1; i < _sprites.Count; i++)
+        {
+            var d = _spriteDepth[i];
+            var sprite = _sprites[i];
+            var j = i - 1;
+            while (j >= 0 && _spriteDepth[j] > d)
+            {
+                _spriteDepth[j + 1] = _spriteDepth[j];
+                _sprites[j + 1] = _sprites[j];
+                j--;
+            }
+
+            _spriteDepth[j + 1] = d;
+            _sprites[j + 1] = sprite;
+        }
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        uint bound = uint.MaxValue;
+        foreach (var ws in _sprites)
+        {
+            var (handle, uv) = ws.Picture;
+            var texture = handle is not null && _textures.Resolve(handle) is { } tex ? tex : _textures.White;
+            if (texture.Id != bound)
+            {
+                if (bound != uint.MaxValue)
+                {
+                    Rlgl.End();
+                }
+
+                Rlgl.SetTexture(texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                bound = texture.Id;
+            }
+
+            ws.GetWorldCorners(right, up, _corners);
+            var c = ws.Color.ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(uv.X, uv.W);
+            Rlgl.Vertex3f(_corners[0].X, _corners[0].Y, _corners[0].Z);
+            Rlgl.TexCoord2f(uv.Z, uv.W);
+            Rlgl.Vertex3f(_corners[3].X, _corners[3].Y, _corners[3].Z);
+            Rlgl.TexCoord2f(uv.Z, uv.Y);
+            Rlgl.Vertex3f(_corners[2].X, _corners[2].Y, _corners[2].Z);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex3f(_corners[1].X, _corners[1].Y, _corners[1].Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParticles(SceneRegistry registry, Camera camera, ViewFrustum frustum)

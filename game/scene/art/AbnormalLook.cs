@@ -77,7 +77,7 @@ public static class AbnormalLook
             switch (type)
             {
                 case eAbnormalType.Slow:
-                    ArtMesh.Part(marker.Transform, "Frost", MeshShape.Torus, new Vector3(0, 0.06f, 0), new Vector3(width * 0.9f, 0.5f, width * 0.9f), ArtPalette.Frost, default, false, true);
+                    ArtMesh.DashRing(marker.Transform, "Frost", new Vector3(0, 0.06f, 0), width * 0.45f, 10, ArtPalette.Frost, 0.1f);
                     ArtParticles.Stream(marker.Transform, "Flakes", new Vector3(0, height * 0.9f, 0), new Vector3(90, 0, 0), 10, ArtPalette.Snow,
                         new ParticleRange(0.08f, 0.14f), new ParticleRange(0.3f, 0.6f), 0.8f, width * 0.4f, 25f);
                     break;
@@ -86,22 +86,22 @@ public static class AbnormalLook
                     for (var i = 0; i < 3; i++)
                     {
                         var a = i * MathF.PI * 2f / 3f;
-                        var star = ArtMesh.Star(ring.Transform, "Star" + i, new Vector3(MathF.Cos(a) * width * 0.4f, 0, MathF.Sin(a) * width * 0.4f), 0.22f, ArtPalette.Gold);
+                        var star = ArtMesh.Star(ring.Transform, "Star" + i, new Vector3(MathF.Cos(a) * width * 0.4f, 0, MathF.Sin(a) * width * 0.4f), 0.32f, ArtPalette.Gold);
                         star.Transform.LocalRotation = MathX.Euler(0, -a * MathX.Rad2Deg, 0);
                     }
 
                     break;
                 case eAbnormalType.Flame:
                     ArtParticles.Stream(marker.Transform, "Flames", new Vector3(0, height * 0.3f, 0), ArtParticles.Up, 18, ArtPalette.Fire,
-                        new ParticleRange(0.15f, 0.3f), new ParticleRange(0.6f, 1.1f), new ParticleRange(0.4f, 0.7f), width * 0.35f, 15f);
+                        new ParticleRange(0.25f, 0.45f), new ParticleRange(0.6f, 1.1f), new ParticleRange(0.4f, 0.7f), width * 0.35f, 15f);
                     break;
                 case eAbnormalType.Paralysis:
                     ArtParticles.Stream(marker.Transform, "Sparks", new Vector3(0, height * 0.5f, 0), ArtParticles.Up, 14, ArtPalette.Electric,
-                        new ParticleRange(0.06f, 0.12f), new ParticleRange(1f, 2f), new ParticleRange(0.15f, 0.3f), width * 0.45f, 80f);
+                        new ParticleRange(0.14f, 0.22f), new ParticleRange(1f, 2f), new ParticleRange(0.15f, 0.3f), width * 0.45f, 80f);
                     break;
                 default:
                     ArtParticles.Stream(marker.Transform, "Bubbles", new Vector3(0, height * 0.6f, 0), ArtParticles.Up, 8, ArtPalette.Heal,
-                        new ParticleRange(0.1f, 0.18f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.6f, 1f), width * 0.4f, 20f);
+                        new ParticleRange(0.16f, 0.26f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.6f, 1f), width * 0.4f, 20f);
                     break;
             }
 

@@ -74,6 +74,22 @@ public static class ArtMesh
         return star;
     }
 
+    /// <summary>A flat ring of <paramref name="count"/> glowing dashes of the given radius, lying on the parent's XZ plane.</summary>
+    public static GameObject DashRing(Transform parent, string name, Vector3 position, float radius, int count, Color colour, float thickness = 0.08f)
+    {
+        var ring = Node(parent, name, position);
+        var length = 2f * MathF.PI * radius / count * 0.6f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * 360f / count;
+            var rad = a * MathX.Deg2Rad;
+            Part(ring.Transform, "Dash" + i, MeshShape.Cube, new Vector3(MathF.Sin(rad) * radius, 0, MathF.Cos(rad) * radius), new Vector3(length, 0.03f, thickness), colour,
+                new Vector3(0, a + 90, 0), false, true);
+        }
+
+        return ring;
+    }
+
     /// <summary>Every mesh renderer of <paramref name="root"/> and its descendants (inactive included).</summary>
     public static MeshRenderer[] Renderers(GameObject root) => root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 }

@@ -83,7 +83,7 @@ public static class BulletArt
 
     private static void BossSwirl(Transform t, Color colour, bool loop, float duration)
     {
-        ArtMesh.Part(t, "WarnRing", MeshShape.Torus, new Vector3(0, 0.05f, 0), new Vector3(2.6f, 0.25f, 2.6f), colour, default, false, true);
+        ArtMesh.DashRing(t, "WarnRing", new Vector3(0, 0.05f, 0), 1.3f, 14, colour, 0.12f);
         var rise = ArtParticles.Stream(t, "Rise", new Vector3(0, 0.1f, 0), ArtParticles.Up, 40, colour, new ParticleRange(0.15f, 0.3f), new ParticleRange(1f, 2.2f),
             new ParticleRange(0.5f, 0.8f), 1.2f, 5f, loop, duration);
         rise.EndSizeMultiplier = 0.1f;

@@ -182,9 +182,9 @@ public static class FtArtPreview
 
     private static void States(Transform root)
     {
-        Camera(root, new Vector3(0, 5.5f, -8.5f), new Vector3(0, 0.8f, 0.5f), 42f);
+        Camera(root, new Vector3(0, 7f, -10.5f), new Vector3(0, 0.6f, 0.2f), 45f);
         var ground = ArtMesh.Node(root, "Map", Vector3.Zero);
-        FtArt.BuildMapLook(0, ground.Transform, [[new Vector2(-14, 5), new Vector2(14, 5)]], []);
+        FtArt.BuildMapLook(0, ground.Transform, [[new Vector2(-14, 6), new Vector2(14, 6)]], [new Vector2(-4.8f, -1.6f), new Vector2(-1.6f, -1.6f), new Vector2(1.6f, -1.6f), new Vector2(4.8f, -1.6f), new Vector2(-4.8f, 1.8f), new Vector2(-1.6f, 1.8f), new Vector2(1.6f, 1.8f), new Vector2(4.8f, 1.8f)]);
         var cases = new (string Template, string State, float Time, eAbnormalType Abnormal)[]
         {
             ("Attacker_Goblin", FtArtNames.StateAttack, 0.5f, eAbnormalType.None),
@@ -199,7 +199,7 @@ public static class FtArtPreview
         for (var i = 0; i < cases.Length; i++)
         {
             var (template, state, time, abnormal) = cases[i];
-            var m = ArtMesh.Node(root, template, new Vector3(((i % 4) - 1.5f) * 2.4f, 0, (i / 4) * 2.4f - 0.6f), new Vector3(0, 160, 0));
+            var m = ArtMesh.Node(root, template, new Vector3(((i % 4) - 1.5f) * 3.2f, 0, ((i / 4) * 3.4f) - 1.6f), new Vector3(0, 165, 0));
             FtArt.DressActor(template, m);
             var animator = m.GetComponent<Animator>()!;
             animator.Play(state, time);

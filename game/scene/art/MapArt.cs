@@ -36,7 +36,7 @@ public static class MapArt
         var plan = MapPlanner.Plan(stageIndex, clearance);
         for (var i = 0; i < plan.Count; i++)
         {
-            DecorationArt.Build(scenery.Transform, plan[i], i);
+            DecorationArt.Build(scenery.Transform, plan[i], i, theme.Leaves);
         }
     }
 
@@ -86,15 +86,14 @@ public static class MapArt
         {
             Segment(road.Transform, "Edge" + i, path[i], path[i + 1], w + 0.24f, 0.012f, 0.02f, ArtPalette.RoadEdge);
             Segment(road.Transform, "Way" + i, path[i], path[i + 1], w, RoadTop - 0.01f, 0.02f, ArtPalette.Road);
-            // Stepping stones down the middle show the way monsters walk.
+            // A few stepping stones down the middle show the way monsters walk.
             var a = path[i];
             var b = path[i + 1];
-            var len = Vector2.Distance(a, b);
-            var steps = (int)(len / 1.6f);
+            var steps = (int)(Vector2.Distance(a, b) / 3f);
             for (var s = 1; s < steps; s++)
             {
                 var p = Vector2.Lerp(a, b, s / (float)steps);
-                ArtMesh.Part(road.Transform, "Stone" + i + "_" + s, MeshShape.Cylinder, new Vector3(p.X, RoadTop + 0.005f, p.Y), new Vector3(0.22f, 0.006f, 0.16f), ArtPalette.RoadEdge);
+                ArtMesh.Part(road.Transform, "Stone" + i + "_" + s, MeshShape.Cylinder, new Vector3(p.X, RoadTop + 0.005f, p.Y), new Vector3(0.3f, 0.006f, 0.22f), ArtPalette.RoadEdge);
             }
         }
 

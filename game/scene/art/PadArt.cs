@@ -24,12 +24,12 @@ public static class PadArt
         ArtMesh.Box(plus.Transform, "Across", Vector3.Zero, new Vector3(0.62f, 0.08f, 0.2f), ArtPalette.ArrowAccent);
         ArtMesh.Box(plus.Transform, "Along", Vector3.Zero, new Vector3(0.2f, 0.08f, 0.62f), ArtPalette.ArrowAccent);
         var ring = ArtMesh.Node(m, "Ring", new Vector3(0, 0.02f, 0));
-        const int dashes = 10;
+        const int dashes = 6;
         for (var i = 0; i < dashes; i++)
         {
             var a = i * 360f / dashes;
             var rad = a * MathX.Deg2Rad;
-            ArtMesh.Box(ring.Transform, "Dash" + i, new Vector3(MathF.Sin(rad) * 0.55f, 0, MathF.Cos(rad) * 0.55f), new Vector3(0.2f, 0.03f, 0.07f), ArtPalette.White, new Vector3(0, a + 90, 0));
+            ArtMesh.Box(ring.Transform, "Dash" + i, new Vector3(MathF.Sin(rad) * 0.55f, 0, MathF.Cos(rad) * 0.55f), new Vector3(0.26f, 0.03f, 0.08f), ArtPalette.White, new Vector3(0, a + 90, 0));
         }
 
         var sparkle = ArtParticles.Stream(m, "Sparkle", new Vector3(0, 0.05f, 0), ArtParticles.Up, 3, ArtPalette.Lighter(ArtPalette.ArrowAccent, 0.5f),
@@ -54,7 +54,7 @@ public static class PadArt
         var idle = new ArtClip(FtArtNames.ClipPadIdle, 2.4f, loop: true)
             .Sampled("Plus", AnimatedProperty.LocalPosition, 8, t => new Vector3(0, 0.1f + (MathF.Sin(t * tau) * 0.06f), 0))
             .Sampled("Plus", AnimatedProperty.LocalScale, 8, t => new Vector3(1f + (MathF.Sin(t * tau * 2f) * 0.08f)))
-            .Sampled("Ring", AnimatedProperty.LocalRotation, 8, t => new Vector3(0, t * 72f, 0));
+            .Sampled("Ring", AnimatedProperty.LocalRotation, 8, t => new Vector3(0, t * 60f, 0));
         c = new AnimatorController("Pad_Animator");
         c.AddState("Idle", idle.Build(rest));
         s_controller = c;

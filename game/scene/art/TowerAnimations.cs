@@ -14,7 +14,7 @@ public static class TowerAnimations
     private const string Model = FtArtNames.PartModel;
 
     public static ArtPose RestPose(Vector3 headRest) => new ArtPose()
-        .Part(Model, Vector3.Zero, Vector3.Zero, Vector3.One)
+        .Part(Model, Vector3.Zero, Vector3.Zero, Vector3.One * TowerArt.ModelScale)
         .Part(Head, headRest, Vector3.Zero, Vector3.One);
 
     /// <summary>
@@ -38,10 +38,10 @@ public static class TowerAnimations
     }
 
     private static ArtClip BuildPop() => new ArtClip(FtArtNames.ClipTowerBuild, 0.6f, loop: false)
-        .Scale(Model, 0f, new Vector3(0.3f, 0.1f, 0.3f))
-        .Scale(Model, 0.45f, new Vector3(1.12f, 1.18f, 1.12f))
-        .Scale(Model, 0.7f, new Vector3(0.96f, 0.92f, 0.96f))
-        .Scale(Model, 1f, Vector3.One);
+        .Scale(Model, 0f, new Vector3(0.3f, 0.1f, 0.3f) * TowerArt.ModelScale)
+        .Scale(Model, 0.45f, new Vector3(1.12f, 1.18f, 1.12f) * TowerArt.ModelScale)
+        .Scale(Model, 0.7f, new Vector3(0.96f, 0.92f, 0.96f) * TowerArt.ModelScale)
+        .Scale(Model, 1f, Vector3.One * TowerArt.ModelScale);
 
     private static ArtClip Idle(TowerLine line, Vector3 headRest)
     {
@@ -68,10 +68,10 @@ public static class TowerAnimations
     private static ArtClip Attack(TowerLine line, float seconds, Vector3 headRest)
     {
         var clip = new ArtClip(FtArtNames.ClipTowerAttack, seconds, loop: true)
-            .Scale(Model, 0f, Vector3.One)
-            .Scale(Model, 0.4f, new Vector3(1.04f, 0.95f, 1.04f))
-            .Scale(Model, 0.5f, new Vector3(0.97f, 1.06f, 0.97f))
-            .Scale(Model, 0.75f, Vector3.One)
+            .Scale(Model, 0f, Vector3.One * TowerArt.ModelScale)
+            .Scale(Model, 0.4f, new Vector3(1.04f, 0.95f, 1.04f) * TowerArt.ModelScale)
+            .Scale(Model, 0.5f, new Vector3(0.97f, 1.06f, 0.97f) * TowerArt.ModelScale)
+            .Scale(Model, 0.75f, Vector3.One * TowerArt.ModelScale)
             .Event(0.5f, FtArtNames.EventAttack);
         switch (line)
         {

@@ -14,12 +14,15 @@ public static class TowerArt
     private static readonly Dictionary<string, AnimatorController> s_controllers = [];
     private static readonly Lock s_lock = new();
 
+    /// <summary>Scale of the whole tower model (its parts are laid out for a pad of radius 0.8 at 1).</summary>
+    public const float ModelScale = 1.2f;
+
     /// <summary>Height of the tower's roof line (without the weapon) for a kind.</summary>
     public static float BodyHeight(TowerKind kind) => 1.05f + (0.25f * (kind.Level - 1));
 
     public static void Dress(TowerKind kind, GameObject actorRoot)
     {
-        var model = ArtMesh.Node(actorRoot.Transform, FtArtNames.PartModel, Vector3.Zero);
+        var model = ArtMesh.Node(actorRoot.Transform, FtArtNames.PartModel, Vector3.Zero, default, Vector3.One * ModelScale);
         var m = model.Transform;
         var level = Math.Clamp(kind.Level, 1, 3);
         var h = BodyHeight(kind);
@@ -48,8 +51,8 @@ public static class TowerArt
 
         Badge(m, kind.Line, h, w);
         Stars(m, level, h, w);
-        ArtMesh.Node(actorRoot.Transform, FtArtNames.PartHudBone, new Vector3(0, headRest.Y + top + 0.2f, 0));
-        AbnormalLook.Build(actorRoot.Transform, headRest.Y + top, w * 1.2f);
+        ArtMesh.Node(actorRoot.Transform, FtArtNames.PartHudBone, new Vector3(0, ((headRest.Y + top) * ModelScale) + 0.2f, 0));
+        AbnormalLook.Build(actorRoot.Transform, (headRest.Y + top) * ModelScale, w * 1.2f * ModelScale);
         actorRoot.AddComponent<FtActorLook>();
         var animator = actorRoot.AddComponent<Animator>();
         animator.Controller = ControllerFor(kind, headRest);
@@ -188,7 +191,12 @@ public static class TowerArt
         ArtMesh.Box(m, "Body", new Vector3(0, 0.16f + (h * 0.5f), 0), new Vector3(w, h, w), ArtPalette.ElectricBody);
         ArtMesh.Box(m, "Stripe", new Vector3(0, 0.16f + (h * 0.25f), 0), new Vector3(w + 0.03f, 0.1f, w + 0.03f), ArtPalette.ElectricAccent);
         var topY = 0.16f + h;
-        ArtMesh.Box(m, "Cap", new Vector3(0, topY + 0.05f, 0), new Vector3(w + 0.14f, 0.14f, w + 0.14f), level >= 3 ? ArtPalette.Gold : ArtPalette.Iron);
+        ArtMesh.Box(m, "Cap", new Vector3(0, topY + 0.05f, 0), new Vector3(w + 0.14f, 0.14f, w + 0.14f), ArtPalette.Iron);
+        if (level >= 3)
+        {
+            ArtMesh.Box(m, "CapTrim", new Vector3(0, topY - 0.03f, 0), new Vector3(w + 0.17f, 0.05f, w + 0.17f), ArtPalette.Gold);
+        }
+
         ArtMesh.Column(m, "Coil", new Vector3(0, topY + 0.1f, 0), 0.16f, 0.3f, ArtPalette.StoneDark);
         var bolts = level;
         for (var i = 0; i < bolts; i++)

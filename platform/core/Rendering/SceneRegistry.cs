@@ -21,6 +21,9 @@ public sealed class SceneRegistry
 
     public SlotList<ParticleSystem> ParticleSystems { get; } = new(ordered: false);
 
+    /// <summary>Enabled world sprites (effect and marker quads).</summary>
+    public SlotList<WorldSprite> WorldSprites { get; } = new(ordered: false);
+
     public SlotList<Collider> Colliders { get; } = new(ordered: false);
 
     /// <summary>The registry of <paramref name="world"/>, made the first time it is asked for.</summary>

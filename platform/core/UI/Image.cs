@@ -10,6 +10,7 @@ namespace Vorn.Platform.UI;
 public sealed class Image : Graphic
 {
     private ISpriteSource? _sprite;
+    private ISpriteSource? _overrideSprite;
     private float _fillAmount = 1f;
 
     public enum ImageType
@@ -36,6 +37,16 @@ public sealed class Image : Graphic
         get => _sprite;
         set => _sprite = value;
     }
+
+    /// <summary>A picture shown in place of <see cref="Sprite"/> while set (a selectable's sprite swap sets it).</summary>
+    public ISpriteSource? OverrideSprite
+    {
+        get => _overrideSprite;
+        set => _overrideSprite = value;
+    }
+
+    /// <summary>The picture drawn: <see cref="OverrideSprite"/>, else <see cref="Sprite"/>.</summary>
+    public ISpriteSource? ActiveSprite => _overrideSprite ?? _sprite;
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -82,7 +93,7 @@ public sealed class Image : Graphic
         var rt = RectTransform;
         var m = rt.LocalToWorld;
         var rect = rt.Rect;
-        var sprite = _sprite;
+        var sprite = ActiveSprite;
         var texture = sprite?.Texture;
         var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
         if (PreserveAspect && sprite is not null && Type != ImageType.Sliced)

@@ -5,8 +5,11 @@ using Vorn.Platform.UI.Drawing;
 namespace Vorn.Platform.UI;
 
 /// <summary>
-/// A one-line text input. A press on it gives it the focus (selecting all its text); while focused it takes the
-/// typed characters, Backspace and Delete, the arrow keys with Shift for the selection, Home and End; Return
+/// A one-line text input. A press on it gives it the focus (selecting all its text), and a press while it has the
+/// focus puts the caret at the character boundary nearest the pointer (with Shift the selection reaches there).
+/// While focused it takes the typed characters, Backspace and Delete, the arrow keys with Shift for the selection,
+/// Home and End, and with Control: V pastes the clipboard's text (see <see cref="IClipboard"/>), C copies and X
+/// cuts the selection (never from a password input), A selects all; Return
 /// submits (raising <see cref="OnSubmit"/> and <see cref="OnEndEdit"/>) and Escape restores the text it had when the
 /// focus came. It shows its text through <see cref="TextComponent"/> (masked for passwords) and
 /// <see cref="Placeholder"/> while empty; <see cref="CharacterLimit"/> and <see cref="ContentType"/> decide what is
@@ -147,13 +150,15 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
 
     public override void OnPointerDown(PointerEventData eventData)
     {
+        var wasFocused = IsFocused;
         base.OnPointerDown(eventData);
         if (eventData.Button == 0 && IsInteractable())
         {
-            if (IsFocused)
+            if (wasFocused)
             {
-                CaretPosition = _text.Length;
-                RestartBlink();
+                // A press inside a focused input puts the caret where it landed (Shift: the selection reaches there).
+                var shift = GameObject.World is { } w && (w.Input.GetKey(Key.LeftShift) || w.Input.GetKey(Key.RightShift));
+                Move(IndexAtScreen(eventData.Position), shift);
             }
             else
             {
@@ -200,6 +205,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
             return;
         }
 
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && ClipboardKeys(input))
+        {
+            eventData.Use();
+            return;
+        }
+
         if (!ReadOnly)
         {
             if (input.GetKeyDown(Key.Backspace))
@@ -240,6 +252,110 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         }
 
         eventData.Use();
+    }
+
+    /// <summary>Pastes the clipboard's text over the selection at the caret, as typing it would (content type and limit apply).</summary>
+    public void Paste()
+    {
+        if (ReadOnly || GameObject.World is not { } world || MemoryClipboard.Of(world).GetText() is not { Length: > 0 } pasted)
+        {
+            return;
+        }
+
+        var (start, end) = Selection;
+        _edit.Clear().Append(_text, 0, start).Append(_text, end, _text.Length - end);
+        var at = start;
+        foreach (var c in pasted)
+        {
+            if (_edit.Length >= Limit)
+            {
+                break;
+            }
+
+            if (Accept(c, at, _edit))
+            {
+                _edit.Insert(at++, c);
+            }
+        }
+
+        if (at != start || end != start)
+        {
+            Commit(_edit.ToString(), at);
+        }
+    }
+
+    /// <summary>Copies the selected characters to the clipboard (never from a password input).</summary>
+    public void Copy()
+    {
+        var (start, end) = Selection;
+        if (start != end && ContentType != ContentTypes.Password && GameObject.World is { } world)
+        {
+            MemoryClipboard.Of(world).SetText(_text[start..end]);
+        }
+    }
+
+    /// <summary>Selects the whole text.</summary>
+    public void SelectAll()
+    {
+        _anchor = 0;
+        _caret = _text.Length;
+        RestartBlink();
+    }
+
+    /// <summary>Control with V pastes, C copies, X cuts, A selects all; answers whether one of them was pressed.</summary>
+    private bool ClipboardKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.V))
+        {
+            Paste();
+            return true;
+        }
+
+        if (input.GetKeyDown(Key.C))
+        {
+            Copy();
+            return true;
+        }
+
+        if (input.GetKeyDown(Key.X))
+        {
+            if (!ReadOnly && ContentType != ContentTypes.Password)
+            {
+                Copy();
+                var (start, end) = Selection;
+                if (start != end)
+                {
+                    Commit(_text.Remove(start, end - start), start);
+                }
+            }
+
+            return true;
+        }
+
+        if (input.GetKeyDown(Key.A))
+        {
+            SelectAll();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The caret index nearest to a screen point over the text.</summary>
+    private int IndexAtScreen(Vector2 screen)
+    {
+        if (_textComponent is not { } text || text.IsDestroyed)
+        {
+            return _text.Length;
+        }
+
+        var camera = GameObject.GetComponentInParent<Canvas>()?.RootCanvas.EventCamera;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(text.RectTransform, screen, camera, out var local))
+        {
+            return _text.Length;
+        }
+
+        return Math.Clamp(text.Layout().IndexAt(text, text.Metrics, local), 0, _text.Length);
     }
 
     internal void EmitSelection(UiDrawList list, in UiEmitContext context, Text text, TextLayout layout, in Matrix4x4 m)

@@ -18,6 +18,19 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private Vector2 _previousPosition;
     private bool _dragging;
     private RectTransform? _rect;
+    private Scrollbar? _vertical;
+    private Scrollbar? _horizontal;
+    private Action<float>? _onVerticalBar;
+    private Action<float>? _onHorizontalBar;
+
+    public enum ScrollbarVisibility
+    {
+        /// <summary>The bar is always shown.</summary>
+        Permanent = 0,
+
+        /// <summary>The bar's object is hidden while the content fits in the view on its axis.</summary>
+        AutoHide = 1,
+    }
 
     public enum MovementType
     {
@@ -49,6 +62,27 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float ScrollSensitivity { get; set; } = 30f;
 
     public Vector2 Velocity { get; set; }
+
+    /// <summary>
+    /// The bar that shows and moves the vertical position: each frame the list sets its size to the share of the
+    /// content in view and its value to <see cref="VerticalNormalizedPosition"/>; moving the bar scrolls the list.
+    /// </summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _vertical;
+        set => Bind(ref _vertical, ref _onVerticalBar, value, axis: 1);
+    }
+
+    /// <summary>As <see cref="VerticalScrollbar"/>, for <see cref="HorizontalNormalizedPosition"/>.</summary>
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => _horizontal;
+        set => Bind(ref _horizontal, ref _onHorizontalBar, value, axis: 0);
+    }
+
+    public ScrollbarVisibility VerticalScrollbarVisibility { get; set; } = ScrollbarVisibility.Permanent;
+
+    public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; } = ScrollbarVisibility.Permanent;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
@@ -244,6 +278,69 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             _previousPosition = content.AnchoredPosition;
             OnValueChanged.Invoke(NormalizedPosition);
+        }
+
+        UpdateScrollbars();
+    }
+
+    /// <summary>Brings the bound bars to the view's share and the content's position.</summary>
+    private void UpdateScrollbars()
+    {
+        if (_vertical is null && _horizontal is null)
+        {
+            return;
+        }
+
+        UpdateBounds();
+        UpdateBar(_vertical, VerticalScrollbarVisibility, _viewBounds.Height, _contentBounds.Height, 1);
+        UpdateBar(_horizontal, HorizontalScrollbarVisibility, _viewBounds.Width, _contentBounds.Width, 0);
+    }
+
+    private void UpdateBar(Scrollbar? bar, ScrollbarVisibility visibility, float view, float content, int axis)
+    {
+        if (bar is null || bar.IsDestroyed)
+        {
+            return;
+        }
+
+        var fits = content <= view + 0.001f;
+        if (visibility == ScrollbarVisibility.AutoHide && bar.GameObject.ActiveSelf == fits)
+        {
+            bar.GameObject.SetActive(!fits);
+        }
+
+        var size = content > 0 ? Math.Clamp(view / content, 0f, 1f) : 1f;
+        if (bar.Size != size)
+        {
+            bar.Size = size;
+        }
+
+        var value = axis == 0 ? HorizontalNormalizedPosition : VerticalNormalizedPosition;
+        if (bar.Value != value)
+        {
+            bar.SetValueWithoutNotify(value);
+        }
+    }
+
+    private void Bind(ref Scrollbar? field, ref Action<float>? listener, Scrollbar? bar, int axis)
+    {
+        if (ReferenceEquals(field, bar))
+        {
+            return;
+        }
+
+        if (field is not null && listener is not null)
+        {
+            field.OnValueChanged.RemoveListener(listener);
+        }
+
+        field = bar;
+        listener = null;
+        if (bar is not null)
+        {
+            listener = v => SetNormalized(v, axis);
+            bar.OnValueChanged.AddListener(listener);
+            UpdateScrollbars();
         }
     }
 

@@ -4,12 +4,15 @@ namespace Vorn.Platform.UI;
 /// Base of the interactive controls. It is interactable when its own switch is on and no canvas group above turns
 /// interaction off; its state (normal, highlighted, pressed, selected, disabled) follows the pointer and the
 /// selection and tints <see cref="TargetGraphic"/> with the matching colour of <see cref="Colors"/>, times the
-/// multiplier, over the fade duration (in unscaled time).
+/// multiplier, over the fade duration (in unscaled time), or, with <see cref="TransitionType.SpriteSwap"/>, shows the
+/// matching picture of <see cref="SpriteState"/> on the target image.
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
     private ColorBlock _colors = ColorBlock.Default;
+    private SpriteState _sprites;
+    private TransitionType _transition = TransitionType.ColorTint;
     private Graphic? _targetGraphic;
     private bool _pointerInside;
     private bool _pointerDown;
@@ -20,6 +23,21 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         None = 0,
         ColorTint = 1,
+
+        /// <summary>The target image shows the picture of <see cref="Selectable.SpriteState"/> for the state (its own for normal).</summary>
+        SpriteSwap = 2,
+    }
+
+    /// <summary>The pictures a sprite-swap transition shows; a state without one shows the image's own picture.</summary>
+    public SpriteState SpriteState
+    {
+        get => _sprites;
+        set
+        {
+            _sprites = value;
+            _shown = (SelectionState)(-1);
+            RefreshState(instant: true);
+        }
     }
 
     public bool Interactable
@@ -42,7 +60,31 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    public TransitionType Transition { get; set; } = TransitionType.ColorTint;
+    /// <summary>How the state shows; leaving one gives the target its own look back (its picture, an untinted colour).</summary>
+    public TransitionType Transition
+    {
+        get => _transition;
+        set
+        {
+            if (_transition == value)
+            {
+                return;
+            }
+
+            if (_transition == TransitionType.SpriteSwap && _targetGraphic is Image image && !image.IsDestroyed)
+            {
+                image.OverrideSprite = null;
+            }
+            else if (_transition == TransitionType.ColorTint && _targetGraphic is { IsDestroyed: false } tinted)
+            {
+                tinted.CrossFadeColor(Color.White, 0f, ignoreTimeScale: true, useAlpha: true);
+            }
+
+            _transition = value;
+            _shown = (SelectionState)(-1);
+            RefreshState(instant: true);
+        }
+    }
 
     public ColorBlock Colors
     {
@@ -182,10 +224,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
         _shown = state;
         OnStateChanged(state, instant);
-        if (Transition == TransitionType.ColorTint && _targetGraphic is { } g && !g.IsDestroyed)
+        if (_transition == TransitionType.ColorTint && _targetGraphic is { } g && !g.IsDestroyed)
         {
             var tint = _colors[state] * _colors.ColorMultiplier;
             g.CrossFadeColor(tint, instant ? 0f : _colors.FadeDuration, ignoreTimeScale: true, useAlpha: true);
+        }
+
+        if (_transition == TransitionType.SpriteSwap && _targetGraphic is Image image && !image.IsDestroyed)
+        {
+            image.OverrideSprite = _sprites[state];
         }
     }
 
@@ -214,6 +261,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (_targetGraphic is { } g && !g.IsDestroyed)
         {
             g.CrossFadeColor(Color.White, 0f, ignoreTimeScale: true, useAlpha: true);
+            if (g is Image image && _transition == TransitionType.SpriteSwap)
+            {
+                image.OverrideSprite = null;
+            }
         }
     }
 }

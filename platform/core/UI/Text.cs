@@ -189,18 +189,39 @@ public sealed class Text : Graphic
             var down = context.ToRaster(m, x, y - run.Size);
             var across = context.ToRaster(m, x + run.Size, y);
             var rotation = MathF.Atan2(across.Y - origin.Y, across.X - origin.X) * (180f / MathF.PI);
-            list.Add(new UiDrawCommand
+            var rasterSize = Vector2.Distance(origin, down);
+            var command = new UiDrawCommand
             {
                 Kind = UiDrawKind.Text,
                 Source = GameObject,
                 Text = run.Text,
                 Position = origin,
-                FontSize = Vector2.Distance(origin, down),
+                FontSize = rasterSize,
                 Rotation = MathF.Abs(rotation) < 1e-3f ? 0f : rotation,
                 Color = c,
                 Bold = run.Bold,
                 Italic = run.Italic,
-            });
+            };
+            if (context.InWorld && rasterSize > 1e-4f)
+            {
+                // One raster pixel of the run in the world, along its line and down its line box.
+                var perPixel = run.Size / rasterSize;
+                var w = UiEmitContext.ToWorld(m, x, y);
+                command.InWorld = true;
+                command.WorldPosition = w;
+                command.WorldRight = (UiEmitContext.ToWorld(m, x + 1f, y) - w) * perPixel;
+                command.WorldDown = (UiEmitContext.ToWorld(m, x, y - 1f) - w) * perPixel;
+                // The raster corners of the run's line box, for drawing-order tests (a text run has no quad of its own).
+                var lineHeight = Metrics.GetLineHeight(run.Size);
+                command.P0 = context.ToRaster(m, x, y - lineHeight);
+                command.P1 = origin;
+                command.P2 = context.ToRaster(m, x + run.Width, y);
+                command.P3 = context.ToRaster(m, x + run.Width, y - lineHeight);
+                command.BehindCamera = !context.InFront(w) || !context.InFront(UiEmitContext.ToWorld(m, x + run.Width, y - lineHeight))
+                    || !context.InFront(UiEmitContext.ToWorld(m, x + run.Width, y)) || !context.InFront(UiEmitContext.ToWorld(m, x, y - lineHeight));
+            }
+
+            list.Add(command);
         }
     }
 

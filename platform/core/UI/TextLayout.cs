@@ -90,6 +90,46 @@ internal sealed class TextLayout
         return new Vector2(x, line.Top);
     }
 
+    /// <summary>The caret index (0 to the visible length) nearest to a local point: the line under it, then the closest gap between characters.</summary>
+    public int IndexAt(Text text, IFontMetrics metrics, Vector2 local)
+    {
+        if (Lines.Count == 0)
+        {
+            return 0;
+        }
+
+        var line = Lines[^1];
+        if (local.Y >= Lines[0].Top)
+        {
+            line = Lines[0];
+        }
+        else
+        {
+            for (var i = 0; i < Lines.Count; i++)
+            {
+                if (local.Y >= Lines[i].Top - Lines[i].Height)
+                {
+                    line = Lines[i];
+                    break;
+                }
+            }
+        }
+
+        var x = line.X;
+        for (var i = line.Start; i < line.End; i++)
+        {
+            var w = Advance(text, metrics, i, FontSize);
+            if (local.X < x + (w * 0.5f))
+            {
+                return i;
+            }
+
+            x += w;
+        }
+
+        return line.End;
+    }
+
     private float BestFit(Text text, IFontMetrics metrics, Rect rect)
     {
         int lo = Math.Max(1, text.ResizeTextMinSize), hi = Math.Max(lo, text.ResizeTextMaxSize);

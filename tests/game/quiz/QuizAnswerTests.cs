@@ -50,6 +50,9 @@ public sealed class QuizAnswerTests
     {
         using var fx = new InGameFixture([InGameFixture.OX(1, "X")]);
         fx.OpenStage();
+        var (o, x) = (fx.Quiz.Icon.OX_Answer[0]!.Icon, fx.Quiz.Icon.OX_Answer[1]!.Icon);
+        Assert.Equal((true, false), (o.OImage!.GameObject.ActiveInHierarchy, o.XImage!.GameObject.ActiveInHierarchy));
+        Assert.Equal((false, true), (x.OImage!.GameObject.ActiveInHierarchy, x.XImage!.GameObject.ActiveInHierarchy));
         fx.Answer(0);
         Assert.Equal(0, fx.Stage.QuestCollectCount);
         Assert.Equal(1, fx.Stage.QuestInCollectCount);

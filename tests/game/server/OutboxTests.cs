@@ -19,6 +19,9 @@ public sealed class OutboxTests
                 NetworkManager.uuid = "key-1";
                 NetworkManager.StageClear(3, 1, 2);
                 first.Stars.CheckNewRecord(3, 1, 1, 2);
+
+                // Both saves are on disk before a single frame has run: a game killed now loses neither.
+                Assert.Equal(2, new NetOutbox(folder).Entries.Count);
                 first.Settle(0.1);
 
                 // The game ends while the saves are still being tried.
@@ -65,7 +68,7 @@ public sealed class OutboxTests
         NetworkManager.QuitGame(false);
         f.Await("game/prog/save", 4);
         Assert.Empty(f.Manager.Outbox.Entries);
-        Assert.Contains(f.Log, m => m.Contains("[스테이지 클리어] {\"code\":-1,\"error\":\"no such stage\"}", StringComparison.Ordinal));
+        Assert.Contains(f.Log, m => m.Contains("[진행 저장] {\"code\":-1,\"error\":\"no such stage\"}", StringComparison.Ordinal));
         f.Settle();
         Assert.Equal(4, server.To("game/prog/save").Count);
     }

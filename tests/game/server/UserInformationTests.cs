@@ -185,18 +185,21 @@ public sealed class UserInformationTests
         f.Server.Answer("game/userInfo", Reply());
         NetworkManager.Login();
         Assert.True(f.StepUntil(() => server.To("game/over").Count >= 1), "the first report goes out at once");
-        f.Host.FixedDeltaTime = 0.1f;
-        var first = Time.TimeSinceStart;
 
-        Assert.True(f.StepUntil(() => server.To("game/over").Count >= 2), "a second report after a minute");
-        Assert.InRange(Time.TimeSinceStart - first, 59f, 61.5f);
+        // Frames run without waiting, so game time alone decides; a report, once started, arrives in real time.
+        f.Host.FixedDeltaTime = 0.1f;
+        f.Host.Step((int)(58f / 0.1f));
+        Assert.False(server.WaitFor("game/over", 2, seconds: 0.3), "no second report before the minute is up");
+        f.Host.Step((int)(2.5f / 0.1f));
+        Assert.True(server.WaitFor("game/over", 2), "a second report once the minute is up");
+        f.Settle(0.05);
 
         Time.TimeScale = 0f;
-        f.Host.Step(400);
-        f.Settle();
-        Assert.Equal(2, server.To("game/over").Count);
+        f.Host.Step(1000);
+        Assert.False(server.WaitFor("game/over", 3, seconds: 0.3), "no report while the game is paused");
         Time.TimeScale = 1f;
-        f.Await("game/over", 3);
+        f.Host.Step((int)(61f / 0.1f));
+        Assert.True(server.WaitFor("game/over", 3), "reports go on after the pause");
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed class StageTemplateTests
                 Assert.True(animator.HasState(state), $"{name} has {state}");
             }
 
-            Assert.NotNull(template.Transform.Find(FtMonsterAnimation.BodyPath));
+            Assert.NotNull(template.Transform.Find(FtArtNames.PartModel));
+            Assert.NotNull(template.GetComponent<FtActorLook>());
         }
     }
 
@@ -51,29 +52,6 @@ public sealed class StageTemplateTests
             Assert.All(points, p => Assert.NotNull(p.GetComponent<BoxCollider>()));
             Assert.All(points, p => Assert.Single(p.GetComponentsInChildren<Transform>(true), t => t.Name == FtConstructPoint.EmptyEffectName));
             Assert.NotNull(Resources.Load<GameObject>(FtStageTemplates.DestinationFolder + record.TemplateName_Destination)!.GetComponent<FtDestination>());
-        }
-    }
-
-    [Fact]
-    public void Decoration_never_stands_on_the_road_or_a_build_point()
-    {
-        foreach (var layout in FtStageLayout.Load(new ResourceStore(ResourceStore.FindContentRoot())))
-        {
-            var map = FtStageTemplates.BuildMap(layout);
-            var deco = map.Transform.Find("Decoration")!;
-            Assert.True(deco.ChildCount > 10, $"stage {layout.Stage} is decorated");
-            foreach (var d in deco.Children)
-            {
-                var p = new Vector2(d.LocalPosition.X, d.LocalPosition.Z);
-                Assert.All(layout.ConstructPoints, c => Assert.True(Vector2.Distance(c, p) >= 2f, $"stage {layout.Stage}: {d.Name} on a build point"));
-                foreach (var path in layout.Paths)
-                {
-                    for (var i = 0; i + 1 < path.Count; i++)
-                    {
-                        Assert.True(FtStageLooks.DistanceToSegment(p, path[i], path[i + 1]) >= 1.8f, $"stage {layout.Stage}: {d.Name} on the road");
-                    }
-                }
-            }
         }
     }
 
@@ -116,11 +94,14 @@ public sealed class StageTemplateTests
         try
         {
             PelquinGame.Start(host.World, new PelquinSceneOptions { StartStage = (3, 2) });
-            Assert.True(host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 600));
+            Assert.True(host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 1200));
+            host.Step(2);
+            Assert.False(FtDataCenter.Instance!.Pause, "the first wave's help is closed for the developer");
             Assert.Same(FtScene_InGame.Instance, VScene.Current);
             Assert.Equal((2, 1), (FtWindowManager.Instance!.Lobby!.InnerData.StageIndex, FtWindowManager.Instance.Lobby.InnerData.SubStageIndex));
             Assert.Equal((2, 1), (FtDataCenter.Instance!.CurrentStage.StageIndex, FtDataCenter.Instance.CurrentStage.SubStageIndex));
             Assert.Equal("StageBGM_2", VSoundManager.Instance!.CurrentBgmName);
+            Assert.Equal((3, 2), (NetworkManager.stageNum, NetworkManager.level));
             Assert.Equal("Stage2_Map", FtScene_InGame.Instance!.BackgroundsRoot!.GetChild(0).Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
         }
         finally

@@ -116,6 +116,38 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(Color.White, list[4].Color);
     }
 
+    [Theory]
+    // row centre (y from the view's centre), text overflow: drawn?
+    [InlineData(0f, HorizontalWrapMode.Wrap, true)]
+    [InlineData(170f, HorizontalWrapMode.Wrap, true)]
+    [InlineData(-170f, HorizontalWrapMode.Wrap, true)]
+    [InlineData(240f, HorizontalWrapMode.Wrap, false)]
+    [InlineData(-600f, HorizontalWrapMode.Wrap, false)]
+    [InlineData(240f, HorizontalWrapMode.Overflow, true)]
+    public void Elements_wholly_outside_their_clip_are_left_out_of_drawing_and_hits(float y, HorizontalWrapMode overflow, bool drawn)
+    {
+        var view = UiFixture.Box("View", _ui.Root, Vector2.Zero, new Vector2(400, 300));
+        view.GameObject.AddComponent<RectMask>();
+        var row = UiFixture.Box("Row", view.Transform, new Vector2(0, y), new Vector2(380, 60));
+        var label = UiFixture.Element("Label", row.Transform, Vector2.Zero, new Vector2(360, 40)).GameObject.AddComponent<Text>();
+        label.Value = "row";
+        label.FontSize = 30;
+        label.HorizontalOverflow = overflow;
+        label.RaycastTarget = false;
+        _ui.Host.Step();
+
+        var sources = _ui.Draw().Commands.ToArray().Select(c => c.Source?.Name).ToList();
+        Assert.Equal(drawn, sources.Contains("Label"));
+        if (overflow == HorizontalWrapMode.Wrap)
+        {
+            Assert.Equal(drawn, sources.Contains("Row"));
+        }
+
+        // What is out of view cannot be touched through the clip either: a press there reaches nothing of the row.
+        var hit = _ui.Events.RaycastTop(_ui.Screen(new Vector2(0, y)));
+        Assert.Equal(drawn && MathF.Abs(y) < 150, hit?.Name == "Row");
+    }
+
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     private sealed class TestSprite(Vector2 size, Vector4 border) : ISpriteSource

@@ -77,6 +77,108 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(string.Empty, field.Text);
     }
 
+    [Theory]
+    // press at this many characters from the text's left edge (monospace metrics): caret index
+    [InlineData(0.2f, 0)]
+    [InlineData(2.4f, 2)]
+    [InlineData(2.6f, 3)]
+    [InlineData(40f, 6)]
+    public void A_press_inside_a_focused_input_puts_the_caret_at_the_nearest_gap(float characters, int caret)
+    {
+        var field = MakeField("Name", InputField.ContentTypes.Standard, out var label, out _);
+        _ui.Host.TypeInto("Canvas/Name", "abcdef");
+        var advance = MonospaceFontMetrics.Default.GetAdvance('a', label.FontSize, bold: false);
+
+        _ui.Host.Click(_ui.Screen(new Vector2(-190 + (characters * advance), 0)));
+        Assert.True(field.IsFocused);
+        Assert.Equal(caret, field.CaretPosition);
+        Assert.Equal((caret, caret), field.Selection);
+
+        _ui.Host.Type("X");
+        Assert.Equal("abcdef".Insert(caret, "X"), field.Text);
+    }
+
+    [Fact]
+    public void Shift_press_selects_up_to_the_pointer()
+    {
+        var field = MakeField("Name", InputField.ContentTypes.Standard, out var label, out _);
+        _ui.Host.TypeInto("Canvas/Name", "abcdef");
+        var advance = MonospaceFontMetrics.Default.GetAdvance('a', label.FontSize, bold: false);
+        _ui.Host.Click(_ui.Screen(new Vector2(-190 + (1 * advance), 0)));
+        _ui.Host.KeyDown(Key.LeftShift);
+        _ui.Host.Click(_ui.Screen(new Vector2(-190 + (4 * advance), 0)));
+        _ui.Host.KeyUp(Key.LeftShift);
+        Assert.Equal((1, 4), field.Selection);
+        _ui.Host.PressKey(Key.Backspace);
+        Assert.Equal("aef", field.Text);
+    }
+
+    [Theory]
+    [InlineData(InputField.ContentTypes.Standard, 0, "xy", "ab|cd", "abxy|cd")]
+    [InlineData(InputField.ContentTypes.Standard, 5, "xyz", "ab|cd", "abx|cd")]
+    [InlineData(InputField.ContentTypes.Standard, 0, "one\ntwo", "|", "onetwo|")]
+    [InlineData(InputField.ContentTypes.IntegerNumber, 0, "1a2-3", "9|", "9123|")]
+    public void Control_v_pastes_the_clipboard_at_the_caret_as_typing_would(InputField.ContentTypes type, int limit, string clip, string before, string after)
+    {
+        var clipboard = new MemoryClipboard { Text = clip };
+        _ui.World.SetService<IClipboard>(clipboard);
+        var field = MakeField("Name", type, out _, out _);
+        field.CharacterLimit = limit;
+        var changes = 0;
+        _ui.Host.TypeInto("Canvas/Name", before.Replace("|", string.Empty, StringComparison.Ordinal));
+        field.CaretPosition = before.IndexOf('|', StringComparison.Ordinal);
+        field.OnValueChanged.AddListener(_ => changes++);
+
+        _ui.Host.KeyDown(Key.LeftControl);
+        _ui.Host.PressKey(Key.V);
+        _ui.Host.KeyUp(Key.LeftControl);
+
+        Assert.Equal(after.Replace("|", string.Empty, StringComparison.Ordinal), field.Text);
+        Assert.Equal(after.IndexOf('|', StringComparison.Ordinal), field.CaretPosition);
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void Control_c_and_x_copy_and_cut_the_selection_but_never_a_password()
+    {
+        var clipboard = new MemoryClipboard();
+        _ui.World.SetService<IClipboard>(clipboard);
+        var field = MakeField("Name", InputField.ContentTypes.Standard, out _, out _);
+        _ui.Host.TypeInto("Canvas/Name", "hello");
+        _ui.Host.KeyDown(Key.LeftControl);
+        _ui.Host.PressKey(Key.A);
+        _ui.Host.PressKey(Key.C);
+        Assert.Equal("hello", clipboard.Text);
+        Assert.Equal("hello", field.Text);
+        _ui.Host.PressKey(Key.X);
+        _ui.Host.KeyUp(Key.LeftControl);
+        Assert.Equal(string.Empty, field.Text);
+
+        field.ContentType = InputField.ContentTypes.Password;
+        clipboard.Text = "kept";
+        _ui.Host.Type("secret");
+        _ui.Host.KeyDown(Key.LeftControl);
+        _ui.Host.PressKey(Key.A);
+        _ui.Host.PressKey(Key.C);
+        _ui.Host.PressKey(Key.X);
+        _ui.Host.KeyUp(Key.LeftControl);
+        Assert.Equal("kept", clipboard.Text);
+        Assert.Equal("secret", field.Text);
+    }
+
+    [Fact]
+    public void Without_a_backend_a_world_keeps_its_own_clipboard()
+    {
+        var field = MakeField("Name", InputField.ContentTypes.Standard, out _, out _);
+        _ui.Host.TypeInto("Canvas/Name", "abc");
+        field.SelectAll();
+        field.Copy();
+        Assert.Equal("abc", MemoryClipboard.Of(_ui.World).GetText());
+        field.CaretPosition = 3;
+        field.Paste();
+        Assert.Equal("abcabc", field.Text);
+    }
+
     private InputField MakeField(string name, InputField.ContentTypes type, out Text label, out Text placeholder)
     {
         var box = UiFixture.Box(name, _ui.Root, Vector2.Zero, new Vector2(400, 60));

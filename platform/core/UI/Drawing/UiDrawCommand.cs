@@ -11,6 +11,12 @@ public struct UiDrawCommand
 {
     public UiDrawKind Kind;
 
+    /// <summary>
+    /// Drawn in the world through the main camera, depth-tested against the scene: quads by <see cref="W0"/>–<see cref="W3"/>,
+    /// text runs from <see cref="WorldPosition"/> along <see cref="WorldRight"/> and <see cref="WorldDown"/>.
+    /// </summary>
+    public bool InWorld;
+
     /// <summary>The element that produced the command (for debugging and tests).</summary>
     public GameObject? Source;
 
@@ -29,6 +35,15 @@ public struct UiDrawCommand
     public Vector2 Uv2;
     public Vector2 Uv3;
 
+    /// <summary>For <see cref="InWorld"/> commands: some point lies behind the camera, so the raster positions do not bound it.</summary>
+    public bool BehindCamera;
+
+    /// <summary>World positions of P0–P3, for <see cref="InWorld"/> commands.</summary>
+    public Vector3 W0;
+    public Vector3 W1;
+    public Vector3 W2;
+    public Vector3 W3;
+
     /// <summary>The picture's texture (the backend's handle behind the sprite), or none for a plain colour.</summary>
     public object? Texture;
 
@@ -45,6 +60,15 @@ public struct UiDrawCommand
 
     /// <summary>Clockwise rotation in degrees about <see cref="Position"/>.</summary>
     public float Rotation;
+
+    /// <summary>For <see cref="InWorld"/> runs: the world point of <see cref="Position"/>.</summary>
+    public Vector3 WorldPosition;
+
+    /// <summary>For <see cref="InWorld"/> runs: the world step of one raster pixel of the run along its line.</summary>
+    public Vector3 WorldRight;
+
+    /// <summary>For <see cref="InWorld"/> runs: the world step of one raster pixel of the run down its line box.</summary>
+    public Vector3 WorldDown;
 
     public bool Bold;
 

@@ -13,10 +13,13 @@ namespace Vorn.Platform.UI.Drawing;
 /// Textured quads carry their corners and texture coordinates (sliced and filled images arrive as several quads,
 /// radial fills as triangles with P3 = P2); text runs carry one line of one style with their placement resolved
 /// through the world's <see cref="IFontMetrics"/>, so the backend must draw with the metrics it registered.
-/// Clip pushes and pops nest. Building allocates nothing once the list has grown to its size.
+/// Clip pushes and pops nest. Camera-space and world-space canvases seen by the main camera come first (they sort
+/// before overlay canvases) and are marked <see cref="UiDrawCommand.InWorld"/> with their world positions, for the
+/// backend to draw them in the 3D pass with depth. Building allocates nothing once the list has grown to its size.
 /// </summary>
 public sealed class UiDrawList
 {
+    private readonly List<string> _outOfView = [];
     private UiDrawCommand[] _items = new UiDrawCommand[256];
     private int _count;
     private float _screenHeight;
@@ -38,6 +41,12 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>
+    /// The shown characters of the texts left out because they lie outside their clip (the rows of a list out of
+    /// view): a backend that builds glyph atlases learns their characters before they scroll into view.
+    /// </summary>
+    public IReadOnlyList<string> OutOfViewTexts => _outOfView;
+
     /// <summary>The screen size the list was built for, in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
@@ -55,18 +64,25 @@ public sealed class UiDrawList
         }
 
         ui.Prepare();
+        foreach (var text in ui.OutOfViewTexts)
+        {
+            _outOfView.Add(text.VisibleText);
+        }
+
         var nodes = ui.Nodes;
         var clips = ui.Clips;
         var spans = ui.Spans;
         var roots = ui.RootCanvases;
+        var main = Camera.MainOf(world);
         for (var s = 0; s < spans.Count; s++)
         {
             var camera = roots[s].EventCamera;
+            var inWorld = camera is not null && ReferenceEquals(camera, main);
             var (start, end) = spans[s];
             for (var i = start; i < end; i++)
             {
                 var n = nodes[i];
-                var context = new UiEmitContext(camera, _screenHeight, n.Alpha);
+                var context = new UiEmitContext(camera, _screenHeight, n.Alpha, inWorld);
                 switch (n.Kind)
                 {
                     case UiNodeKind.Graphic:
@@ -81,12 +97,12 @@ public sealed class UiDrawList
 
                         break;
                     case UiNodeKind.PushClip:
-                        Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true });
+                        Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true, InWorld = inWorld });
                         break;
                     case UiNodeKind.PopClip:
                         Add(n.Clip >= 0
-                            ? new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true }
-                            : new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject });
+                            ? new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, Clip = context.ToRaster(clips[n.Clip]), HasClip = true, InWorld = inWorld }
+                            : new UiDrawCommand { Kind = UiDrawKind.PopClip, Source = n.Rect.GameObject, InWorld = inWorld });
                         break;
                 }
             }
@@ -95,6 +111,7 @@ public sealed class UiDrawList
 
     public void Clear()
     {
+        _outOfView.Clear();
         Array.Clear(_items, 0, _count);
         _count = 0;
     }
@@ -118,7 +135,7 @@ public sealed class UiDrawList
             return;
         }
 
-        Add(new UiDrawCommand
+        var command = new UiDrawCommand
         {
             Kind = kind,
             Source = source,
@@ -132,7 +149,18 @@ public sealed class UiDrawList
             Uv1 = uv1,
             Uv2 = uv2,
             Uv3 = uv3,
-        });
+        };
+        if (ctx.InWorld)
+        {
+            command.InWorld = true;
+            command.W0 = UiEmitContext.ToWorld(m, l0.X, l0.Y);
+            command.W1 = UiEmitContext.ToWorld(m, l1.X, l1.Y);
+            command.W2 = UiEmitContext.ToWorld(m, l2.X, l2.Y);
+            command.W3 = UiEmitContext.ToWorld(m, l3.X, l3.Y);
+            command.BehindCamera = !ctx.InFront(command.W0) || !ctx.InFront(command.W1) || !ctx.InFront(command.W2) || !ctx.InFront(command.W3);
+        }
+
+        Add(command);
     }
 
     /// <summary>An axis-aligned local rectangle with a texture-coordinate rectangle (u0, v0 at the top-left; u1, v1 at the bottom-right).</summary>

@@ -18,7 +18,7 @@ internal sealed class InGameFixture : IDisposable
         VScene.Current = null;
         FtLogger.LogWrite = true;
         VUtil.Random = new Random(seed);
-        Root = PelquinScene.Build();
+        Root = PelquinGame.Start(Host.World);
         Host.Step();
         if (questions is not null)
         {

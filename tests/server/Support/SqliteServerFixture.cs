@@ -1,0 +1,5 @@
+using Pelquin.Server.Storage;
+
+namespace Pelquin.Server.Tests.Support;
+
+public sealed class SqliteServerFixture() : ServerFixture(StorageProvider.Sqlite);
