@@ -162,6 +162,7 @@ public static class FtLobbyWindowTemplate
         var n = (level + 1).ToString(CultureInfo.InvariantCulture);
         var rt = Centered("Sub" + n, panel, position, new Vector2(150f, 150f));
         rt.GameObject.AddComponent<CanvasGroup>();
+        Fill(rt, Color.White.WithAlpha(0f)); // takes the touch whichever picture shows
         var button = rt.GameObject.AddComponent<Button>();
         var look = rt.GameObject.AddComponent<FtButton_SubStageSelect>();
         look.MySubStageIndex = level;
@@ -173,7 +174,6 @@ public static class FtLobbyWindowTemplate
         icon.HoverImage = Icon(Stretch(Node("Img_Hover", rt)), Lobby($"Level_{n}_Hover"));
         icon.PressImage = Icon(Stretch(Node("Img_Press", rt)), Lobby($"Level_{n}_Pressed"));
         icon.PressImage_Gray = Icon(Stretch(Node("Img_PressGray", rt)), Lobby($"Level_{n}_GreyPressed"));
-        icon.NormalImage.RaycastTarget = true;
         button.TargetGraphic = icon.NormalImage;
         var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(90f, 40f));
         look.ButtonText = Label(text, n, 34, Color.White);
