@@ -45,6 +45,7 @@ public static class FtScreenWindows
     {
         if (options.ServerBaseAddress is null && options.LaunchLink is null && options.UserKey is null)
         {
+            FtServerRecords.Uninstall();
             return;
         }
 
@@ -57,5 +58,6 @@ public static class FtScreenWindows
             LaunchUuid = options.UserKey,
             UserDataFolder = options.UserDataPath,
         });
+        FtServerRecords.Install();
     }
 }
