@@ -32,7 +32,15 @@ public static class PelquinApp
             var entry = AppEntries.Choose(options);
             var context = new EntryContext(settings, options, contentRoot, options.Headless);
             DebugLog.Log($"Pelquin starting ({entry.Name}, {(options.Headless ? "headless" : "window")}, content '{contentRoot}').");
-            return options.Headless ? RunHeadless(entry, context) : RunWindow(entry, context, error);
+            var server = EmbeddedServerStart.BeginIfNeeded(entry, context);
+            try
+            {
+                return options.Headless ? RunHeadless(entry, context, server) : RunWindow(entry, context, server, error);
+            }
+            finally
+            {
+                server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         catch (AppStartException e)
         {
@@ -80,8 +88,9 @@ public static class PelquinApp
         }
     }
 
-    private static int RunHeadless(IAppEntry entry, EntryContext context)
+    private static int RunHeadless(IAppEntry entry, EntryContext context, EmbeddedServerStart? server)
     {
+        context = server?.Apply(context) ?? context;
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(context.Settings.Width ?? 1280, context.Settings.Height ?? 720);
         entry.Start(world, context);
@@ -90,7 +99,7 @@ public static class PelquinApp
         return ExitOk;
     }
 
-    private static int RunWindow(IAppEntry entry, EntryContext context, TextWriter error)
+    private static int RunWindow(IAppEntry entry, EntryContext context, EmbeddedServerStart? server, TextWriter error)
     {
         var s = context.Settings;
         var hostOptions = new RaylibHostOptions
@@ -107,6 +116,7 @@ public static class PelquinApp
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
         using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
             ?? throw new AppStartException(reason);
+        context = server?.Apply(context) ?? context;
         entry.Start(world, context);
         var saved = host.Run(context.Options.Frames, context.Options.ScreenshotPath, context.Options.FixedDeltaTime);
         if (!saved)

@@ -7,8 +7,9 @@ using Vorn.Platform.UI;
 namespace Pelquin.Bench;
 
 /// <summary>
-/// The demo (its 3D world and its panel with the 200-row scrolling list) in a window, measured in three phases: the
-/// interface hidden, the list still, and the list scrolling from end to end and back all the time. Prints for each the
+/// The demo (its 3D world and its panel with the 200-row scrolling list) in a window, measured in phases: the first
+/// frames, the interface hidden, the list still, its first sweep from end to end, the list scrolling end to end and
+/// back drawn in list order and drawn grouped by texture, and with plain pictures. Prints for each the
 /// mean, 99th percentile and worst frame time, the drawing split into the 3D pass, the UI pass and the end of the
 /// frame (where the software renderer finishes the picture), and the slow frames.
 /// Arguments: [frames] [width] [height] [screenshot.png]. Run it under Xvfb on machines without a display.
@@ -54,13 +55,22 @@ public sealed class UiScrollBenchmark : IBenchmark
 
         sweep.Enabled = true;
         Measure(host, "first sweep", 240, null);
-        var s = Measure(host, "list scrolling", frames, screenshot);
+        host.BatchUi = false;
+        Measure(host, "scrolling, list order", frames, null);
+        host.BatchUi = true;
+        var s = Measure(host, "list scrolling", frames, null);
+        if (screenshot is not null)
+        {
+            host.Run(1, screenshot, fixedDeltaTime: 1f / 60f);
+        }
+
         foreach (var image in canvas.GetComponentsInChildren<Image>(includeInactive: true))
         {
             image.Sprite = null;
         }
 
         Measure(host, "plain pictures", frames / 3, null);
+
         Console.WriteLine(s.PercentileFrameMs(0.99) <= 1000.0 / 60 ? "goal (60 fps, p99 within 16.7 ms) met" : "goal (60 fps, p99 within 16.7 ms) NOT met");
         BenchMachine.PrintLoad();
     }
@@ -81,13 +91,13 @@ public sealed class UiScrollBenchmark : IBenchmark
         gcs = GC.CollectionCount(0) - gcs;
         var slow = s.FrameTimesMs.Count(ms => ms > 1000.0 / 60);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{phase,-17} mean {s.MeanFrameMs,5:0.00} ms  p99 {s.PercentileFrameMs(0.99),5:0.00}  worst {s.WorstFrameMs,6:0.00}  " +
+            $"{phase,-22} mean {s.MeanFrameMs,5:0.00} ms  p99 {s.PercentileFrameMs(0.99),5:0.00}  worst {s.WorstFrameMs,6:0.00}  " +
             $"| update {s.MeanUpdateMs:0.00}, 3D {s.MeanSceneMs:0.00}, UI {s.MeanUiMs:0.00}, end of frame {s.MeanPresentMs:0.00}  " +
-            $"| {host.LastUiElementCount} UI elements, {slow} frames over 16.7 ms, {s.FramesPerSecond:0} fps"));
+            $"| {host.LastUiElementCount} UI elements in {host.LastUiDrawCalls} draw calls, {slow} frames over 16.7 ms, {s.FramesPerSecond:0} fps"));
         var slowest = string.Join(", ", s.FrameTimesMs.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(5)
             .Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.i} {f.ms:0.0}")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{string.Empty,-17} {allocated:0} bytes allocated per frame, {gcs} collections, {builds} font atlas builds; slowest: {slowest}"));
+            $"{string.Empty,-22} {allocated:0} bytes allocated per frame, {gcs} collections, {builds} font atlas builds; slowest: {slowest}"));
         return s;
     }
 

@@ -47,10 +47,43 @@ public sealed class WorldCanvasBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{towers,2} towers         mean {s.MeanFrameMs,5:0.00} ms  p99 {s.PercentileFrameMs(0.99),5:0.00}  worst {s.WorstFrameMs,6:0.00}  " +
                 $"| update {s.MeanUpdateMs:0.00}, 3D {s.MeanSceneMs:0.00}, UI {s.MeanUiMs:0.00}, end of frame {s.MeanPresentMs:0.00}  " +
-                $"| {meshes} meshes, {host.LastUiElementCount} UI elements, {s.FramesPerSecond:0} fps"));
+                $"| {meshes} meshes, {host.LastUiElementCount} UI elements in {host.LastUiDrawCalls} draw calls, {s.FramesPerSecond:0} fps"));
         }
 
+        Headless();
         BenchMachine.PrintLoad();
+    }
+
+    /// <summary>The same scene without a window: the frame step and the draw-list build alone, per frame.</summary>
+    private static void Headless()
+    {
+        using var host = new HeadlessHost(1f / 60f, captureLog: true);
+        host.World.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        WorldCanvasScene.Build(host.World, 48).GameObject.AddComponent<Orbit>();
+        var list = new Vorn.Platform.UI.Drawing.UiDrawList();
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            list.Build(host.World);
+        }
+
+        const int frames = 600;
+        var step = 0.0;
+        var build = 0.0;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step();
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            list.Build(host.World);
+            step += System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            build += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        }
+
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"48 towers, no window: step {step / frames:0.000} ms, draw list {build / frames:0.000} ms ({list.Count} commands), {bytes / (double)frames:0} bytes allocated per frame"));
     }
 
     /// <summary>Swings the camera slowly left and right around the field's centre, so depth and facing change every frame.</summary>

@@ -21,7 +21,10 @@ public class FtTemplateManager : Behaviour
     public string ResourcePath_Sprite = string.Empty;
     public List<string> EnableResourceName = [];
 
-    public static FtTemplateManager? Instance { get; private set; }
+    private static readonly WorldSlot<FtTemplateManager> s_instance = new();
+
+    /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
+    public static FtTemplateManager? Instance => s_instance.Value;
 
     /// <summary>A tower at the placement, no parent, active; its component of type <typeparamref name="T"/>.</summary>
     public T? NewDefender<T>(string defenderName, Vector3 position, Quaternion rotate)
@@ -90,7 +93,7 @@ public class FtTemplateManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        s_instance.Set(this);
         ResourcePath_Background = "00. Background/00. Maps/";
         ResourcePath_ConstructPoint = "00. Background/01. ConstructPoint/";
         ResourcePath_Load = "00. Background/02. Load/";
@@ -104,10 +107,7 @@ public class FtTemplateManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
     }
 
     /// <summary>A copy of the template at its own placement, no parent.</summary>

@@ -10,7 +10,12 @@ namespace Vorn;
 /// </summary>
 public static class VAssetManager
 {
-    private static readonly Dictionary<string, VAsset> _cachingAssets = new(StringComparer.Ordinal);
+    // The cache belongs to the running world (a new world starts empty); without a world one cache of its own.
+    private static readonly WorldSlot<Dictionary<string, VAsset>> s_cache = new();
+    private static readonly Dictionary<string, VAsset> s_worldlessCache = new(StringComparer.Ordinal);
+
+    private static Dictionary<string, VAsset> _cachingAssets =>
+        s_cache.GetOrCreate(static () => new Dictionary<string, VAsset>(StringComparer.Ordinal)) ?? s_worldlessCache;
 
     /// <summary>The kind used by the overloads that take none.</summary>
     public static eAssetType DefaultAssetType { get; set; } = eAssetType.AddressableAsset;

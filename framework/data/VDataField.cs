@@ -10,7 +10,9 @@ public sealed class VDataField
     public const int NoColumn = -1;
 
     private readonly VDataAccess _access;
-    private VDataKind? _kind;
+
+    // Worked out at construction: a lazily set nullable could be read half-written by a second thread.
+    private readonly VDataKind _kind;
     private Type? _elementType;
     private Dictionary<int, object>? _enumMembers;
 
@@ -20,6 +22,7 @@ public sealed class VDataField
         Column = column;
         FieldType = fieldType;
         _access = access;
+        _kind = VDataKinds.Of(fieldType);
     }
 
     public string Name { get; }
@@ -30,8 +33,8 @@ public sealed class VDataField
 
     public bool HasColumn => Column >= 0;
 
-    /// <summary>The shape of the field in the stored forms (worked out once).</summary>
-    internal VDataKind Kind => _kind ??= VDataKinds.Of(FieldType);
+    /// <summary>The shape of the field in the stored forms.</summary>
+    internal VDataKind Kind => _kind;
 
     /// <summary>The element type of an array or list field, the value type of a table field (worked out once).</summary>
     internal Type ElementType => _elementType ??= VDataKinds.ElementOf(FieldType);

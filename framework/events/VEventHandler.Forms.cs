@@ -5,11 +5,11 @@ namespace Vorn;
 // The typed forms of every operation, for handlers of 0 to 6 arguments.
 public static partial class VEventHandler
 {
-    public static void RegisterEvent(string eventName, Action handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent(string eventName, Action handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent(object? obj, string eventName, Action handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent(string eventName, Action handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent(string eventName, Action handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent(object? obj, string eventName, Action handler) => UnregisterOn(obj, eventName, handler);
 
@@ -39,11 +39,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent(object? obj, string eventName) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent(obj, eventName));
 
-    public static void RegisterEvent<T1>(string eventName, Action<T1> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1>(string eventName, Action<T1> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1>(object? obj, string eventName, Action<T1> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1>(string eventName, Action<T1> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1>(string eventName, Action<T1> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1>(object? obj, string eventName, Action<T1> handler) => UnregisterOn(obj, eventName, handler);
 
@@ -73,11 +73,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent<T1>(object? obj, string eventName, T1 arg1) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent<T1>(obj, eventName, arg1));
 
-    public static void RegisterEvent<T1, T2>(string eventName, Action<T1, T2> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1, T2>(string eventName, Action<T1, T2> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1, T2>(object? obj, string eventName, Action<T1, T2> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1, T2>(string eventName, Action<T1, T2> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1, T2>(string eventName, Action<T1, T2> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1, T2>(object? obj, string eventName, Action<T1, T2> handler) => UnregisterOn(obj, eventName, handler);
 
@@ -107,11 +107,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent<T1, T2>(object? obj, string eventName, T1 arg1, T2 arg2) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent<T1, T2>(obj, eventName, arg1, arg2));
 
-    public static void RegisterEvent<T1, T2, T3>(string eventName, Action<T1, T2, T3> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1, T2, T3>(string eventName, Action<T1, T2, T3> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1, T2, T3>(object? obj, string eventName, Action<T1, T2, T3> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1, T2, T3>(string eventName, Action<T1, T2, T3> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1, T2, T3>(string eventName, Action<T1, T2, T3> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1, T2, T3>(object? obj, string eventName, Action<T1, T2, T3> handler) => UnregisterOn(obj, eventName, handler);
 
@@ -141,11 +141,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent<T1, T2, T3>(object? obj, string eventName, T1 arg1, T2 arg2, T3 arg3) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent<T1, T2, T3>(obj, eventName, arg1, arg2, arg3));
 
-    public static void RegisterEvent<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1, T2, T3, T4>(object? obj, string eventName, Action<T1, T2, T3, T4> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1, T2, T3, T4>(object? obj, string eventName, Action<T1, T2, T3, T4> handler) => UnregisterOn(obj, eventName, handler);
 
@@ -175,11 +175,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent<T1, T2, T3, T4>(object? obj, string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent<T1, T2, T3, T4>(obj, eventName, arg1, arg2, arg3, arg4));
 
-    public static void RegisterEvent<T1, T2, T3, T4, T5>(string eventName, Action<T1, T2, T3, T4, T5> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1, T2, T3, T4, T5>(string eventName, Action<T1, T2, T3, T4, T5> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1, T2, T3, T4, T5>(object? obj, string eventName, Action<T1, T2, T3, T4, T5> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1, T2, T3, T4, T5>(string eventName, Action<T1, T2, T3, T4, T5> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1, T2, T3, T4, T5>(string eventName, Action<T1, T2, T3, T4, T5> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5>(object? obj, string eventName, Action<T1, T2, T3, T4, T5> handler) => UnregisterOn(obj, eventName, handler);
 
@@ -209,11 +209,11 @@ public static partial class VEventHandler
     public static void ExecuteDelayedEvent<T1, T2, T3, T4, T5>(object? obj, string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5) =>
         VScheduler.Instance.Schedule(0f, () => ExecuteEvent<T1, T2, T3, T4, T5>(obj, eventName, arg1, arg2, arg3, arg4, arg5));
 
-    public static void RegisterEvent<T1, T2, T3, T4, T5, T6>(string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => Register(s_global, eventName, handler);
+    public static void RegisterEvent<T1, T2, T3, T4, T5, T6>(string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => Register(Global, eventName, handler);
 
     public static void RegisterEvent<T1, T2, T3, T4, T5, T6>(object? obj, string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => RegisterOn(obj, eventName, handler);
 
-    public static void UnregisterEvent<T1, T2, T3, T4, T5, T6>(string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => Unregister(s_global, eventName, handler);
+    public static void UnregisterEvent<T1, T2, T3, T4, T5, T6>(string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => Unregister(Global, eventName, handler);
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5, T6>(object? obj, string eventName, Action<T1, T2, T3, T4, T5, T6> handler) => UnregisterOn(obj, eventName, handler);
 

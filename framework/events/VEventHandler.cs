@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Vorn.Platform;
 
 namespace Vorn;
 
@@ -7,6 +8,7 @@ namespace Vorn;
 /// an owner (compared by identity) and a name. A name's handlers all share one signature; a publication reaches
 /// them only when its arguments have exactly that signature. Each registration or removal replaces the name's
 /// handler list, so a publication that has started runs on the list as it was when it started. Main thread only.
+/// Both tables belong to the world that is running.
 /// </summary>
 public static partial class VEventHandler
 {
@@ -16,13 +18,27 @@ public static partial class VEventHandler
     private const string RegisterNullOwner = "VEventHandler.RegisterEvent error: target object cannot be null.";
     private const string UnregisterNullOwner = "VEventHandler.UnregisterEvent error: target object cannot be null.";
 
-    private static readonly Dictionary<string, Delegate?> s_global = new(StringComparer.Ordinal);
+    // The tables belong to the running world, so a new world starts with no events; work done while no world
+    // runs uses one table of its own.
+    private static readonly WorldSlot<EventTables> s_tables = new();
+    private static readonly EventTables s_worldless = new();
 
-    // Owners are held weakly: the table of a scene object that is gone does not keep it alive.
-    private static readonly ConditionalWeakTable<object, Dictionary<string, Delegate?>> s_objects = new();
+    private static EventTables Tables => s_tables.GetOrCreate(static () => new EventTables()) ?? s_worldless;
+
+    private static Dictionary<string, Delegate?> Global => Tables.Global;
+
+    private static ConditionalWeakTable<object, Dictionary<string, Delegate?>> Objects => Tables.Objects;
+
+    private sealed class EventTables
+    {
+        public Dictionary<string, Delegate?> Global { get; } = new(StringComparer.Ordinal);
+
+        // Owners are held weakly: the table of a scene object that is gone does not keep it alive.
+        public ConditionalWeakTable<object, Dictionary<string, Delegate?>> Objects { get; } = new();
+    }
 
     /// <summary>Removes the global name with all its handlers.</summary>
-    public static void UnregisterEvent(string eventName) => s_global.Remove(eventName);
+    public static void UnregisterEvent(string eventName) => Global.Remove(eventName);
 
     /// <summary>Removes the name with all its handlers from <paramref name="obj"/>'s table.</summary>
     public static void UnregisterEvent(object? obj, string eventName)
@@ -33,7 +49,7 @@ public static partial class VEventHandler
             return;
         }
 
-        if (s_objects.TryGetValue(obj, out var table))
+        if (Objects.TryGetValue(obj, out var table))
         {
             table.Remove(eventName);
         }
@@ -46,21 +62,21 @@ public static partial class VEventHandler
     public static Delegate? GetDelegate(object? obj, string eventName) => Find(obj, eventName);
 
     /// <summary>Whether the global name is present (possibly without handlers).</summary>
-    public static bool HasEvent(string eventName) => eventName is not null && s_global.ContainsKey(eventName);
+    public static bool HasEvent(string eventName) => eventName is not null && Global.ContainsKey(eventName);
 
     /// <summary>Whether the name is present on <paramref name="obj"/> (possibly without handlers).</summary>
     public static bool HasEvent(object? obj, string eventName) =>
-        obj is not null && eventName is not null && s_objects.TryGetValue(obj, out var table) && table.ContainsKey(eventName);
+        obj is not null && eventName is not null && Objects.TryGetValue(obj, out var table) && table.ContainsKey(eventName);
 
     /// <summary>Empties the per-object table, then publishes the global <see cref="OnEventHandlerClear"/>. The global table stays.</summary>
     public static void ClearTable()
     {
-        s_objects.Clear();
+        Objects.Clear();
         ExecuteEvent(OnEventHandlerClear);
     }
 
     /// <summary>Appends a handler of any supported form under a global name.</summary>
-    internal static void RegisterDelegate(string eventName, Delegate handler) => Register(s_global, eventName, handler);
+    internal static void RegisterDelegate(string eventName, Delegate handler) => Register(Global, eventName, handler);
 
     /// <summary>Appends a handler of any supported form under a name of <paramref name="obj"/>.</summary>
     internal static void RegisterDelegate(object? obj, string eventName, Delegate handler) => RegisterOn(obj, eventName, handler);
@@ -73,7 +89,7 @@ public static partial class VEventHandler
             return;
         }
 
-        Register(s_objects.GetOrCreateValue(obj), eventName, handler);
+        Register(Objects.GetOrCreateValue(obj), eventName, handler);
     }
 
     private static void Register(Dictionary<string, Delegate?> table, string eventName, Delegate handler)
@@ -99,7 +115,7 @@ public static partial class VEventHandler
             return;
         }
 
-        if (s_objects.TryGetValue(obj, out var table))
+        if (Objects.TryGetValue(obj, out var table))
         {
             Unregister(table, eventName, handler);
         }
@@ -124,8 +140,8 @@ public static partial class VEventHandler
     }
 
     private static Delegate? Find(string eventName) =>
-        eventName is not null && s_global.TryGetValue(eventName, out var d) ? d : null;
+        eventName is not null && Global.TryGetValue(eventName, out var d) ? d : null;
 
     private static Delegate? Find(object? obj, string eventName) =>
-        obj is not null && eventName is not null && s_objects.TryGetValue(obj, out var table) && table.TryGetValue(eventName, out var d) ? d : null;
+        obj is not null && eventName is not null && Objects.TryGetValue(obj, out var table) && table.TryGetValue(eventName, out var d) ? d : null;
 }

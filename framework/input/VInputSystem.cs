@@ -18,7 +18,10 @@ public class VInputSystem : Behaviour
     private Vector3 _mouseDownPosition;
     private Vector3 _prevMouseDownPosition;
 
-    public static VInputSystem? Instance { get; private set; }
+    private static readonly WorldSlot<VInputSystem> s_instance = new();
+
+    /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
+    public static VInputSystem? Instance => s_instance.Value;
 
     public static Vector3 MousePosition => Instance?._mousePosition ?? Vector3.Zero;
 
@@ -39,14 +42,11 @@ public class VInputSystem : Behaviour
     public static bool IsPointerOverUIObject(Vector3 touchPos) =>
         EventSystem.Current?.RaycastTop(new Vector2(touchPos.X, touchPos.Y)) is not null;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => s_instance.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
     }
 
     protected override void Update()

@@ -89,11 +89,16 @@ public static class VWebBase
         }
     }
 
-    /// <summary><see cref="ParseWebResponse(string)"/> on a worker, continuing on the main thread with the status.</summary>
-    internal static Task<string?> ParseWebResponseAsync(string response) => OffMainThread(() => ParseWebResponse(response));
+    /// <summary>Replies up to this many characters are parsed where they arrive; longer ones on a worker.</summary>
+    internal const int InlineParseLimit = 64 * 1024;
 
-    /// <summary><see cref="ParseWebResponse{T}(string)"/> on a worker, continuing on the main thread with the pair.</summary>
-    internal static Task<WebJsonResponse<T>> ParseWebResponseAsync<T>(string response) => OffMainThread(() => ParseWebResponse<T>(response));
+    /// <summary><see cref="ParseWebResponse(string)"/>, on a worker for a long reply, continuing on the main thread with the status.</summary>
+    internal static Task<string?> ParseWebResponseAsync(string response) =>
+        response.Length <= InlineParseLimit ? Task.FromResult(ParseWebResponse(response)) : OffMainThread(() => ParseWebResponse(response));
+
+    /// <summary><see cref="ParseWebResponse{T}(string)"/>, on a worker for a long reply, continuing on the main thread with the pair.</summary>
+    internal static Task<WebJsonResponse<T>> ParseWebResponseAsync<T>(string response) =>
+        response.Length <= InlineParseLimit ? Task.FromResult(ParseWebResponse<T>(response)) : OffMainThread(() => ParseWebResponse<T>(response));
 
     private static bool IsDecodingFault(Exception e) =>
         e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException;
@@ -102,11 +107,7 @@ public static class VWebBase
     private static async Task<TResult> OffMainThread<TResult>(Func<TResult> work)
     {
         var result = await Task.Run(work).ConfigureAwait(false);
-        if (VMainThreadContext.MainSynchronizationContext is not null)
-        {
-            await new WaitForMainThread { Delay = 0f };
-        }
-
+        await new VMainThreadHop();
         return result;
     }
 

@@ -120,21 +120,20 @@ public static class VWebClient
 
     public static Task<byte[]?> PatchByteArrayAsync(string url, HttpContent? content) => ReadBytes(PatchAsync(url, content));
 
-    private static async Task<string> ReadString(Task<HttpResponseMessage?> request) =>
-        await ReadBody(request, static (bytes, charset) => WebText.Decode(bytes, charset), string.Empty) ?? string.Empty;
+    private static Task<string> ReadString(Task<HttpResponseMessage?> request) =>
+        ReadBody(request, static (bytes, charset) => WebText.Decode(bytes, charset), string.Empty);
 
     private static Task<Stream?> ReadStream(Task<HttpResponseMessage?> request) =>
-        ReadBody<Stream>(request, static (bytes, _) => new MemoryStream(bytes, writable: false), null);
+        ReadBody<Stream?>(request, static (bytes, _) => new MemoryStream(bytes, writable: false), null);
 
     private static Task<byte[]?> ReadBytes(Task<HttpResponseMessage?> request) =>
-        ReadBody(request, static (bytes, _) => bytes, null);
+        ReadBody<byte[]?>(request, static (bytes, _) => bytes, null);
 
     /// <summary>
     /// Waits for the base request, reads and decodes its body where the request finished (off the main thread), then
     /// continues on the main thread. No response, or a body that cannot be read or decoded, answers <paramref name="none"/>.
     /// </summary>
-    private static async Task<T?> ReadBody<T>(Task<HttpResponseMessage?> request, Func<byte[], string?, T> decode, T? none)
-        where T : class
+    private static async Task<T> ReadBody<T>(Task<HttpResponseMessage?> request, Func<byte[], string?, T> decode, T none)
     {
         var result = none;
         try
@@ -152,12 +151,7 @@ public static class VWebClient
             result = none;
         }
 
-        if (VMainThreadContext.MainSynchronizationContext is not null)
-        {
-            // Through the dispatcher, not the scheduler's instance: a worker must not create its scene object.
-            await new WaitForMainThread { Delay = 0f };
-        }
-
+        await new VMainThreadHop();
         return result;
     }
 

@@ -7,26 +7,34 @@ public static class VWebRequest
     public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, params string[] segments)
     {
         var text = await SendText(method_type, method_name, segments);
-        return text is null ? VApiReturnStatus.WrongUse : await VWebBase.ParseWebResponseAsync(text);
+        var status = text is null ? VApiReturnStatus.WrongUse : await VWebBase.ParseWebResponseAsync(text);
+        await new VMainThreadHop();
+        return status;
     }
 
     /// <summary>POST, PUT or PATCH of a record as JSON; other methods answer "WrongUse" without sending.</summary>
     public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, object data)
     {
         var text = await SendData(method_type, method_name, data);
-        return text is null ? VApiReturnStatus.WrongUse : await VWebBase.ParseWebResponseAsync(text);
+        var status = text is null ? VApiReturnStatus.WrongUse : await VWebBase.ParseWebResponseAsync(text);
+        await new VMainThreadHop();
+        return status;
     }
 
     public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, params string[] segments)
     {
         var text = await SendText(method_type, method_name, segments);
-        return text is null ? new VWebBase.WebJsonResponse<T>(VApiReturnStatus.WrongUse, default) : await VWebBase.ParseWebResponseAsync<T>(text);
+        var reply = text is null ? new VWebBase.WebJsonResponse<T>(VApiReturnStatus.WrongUse, default) : await VWebBase.ParseWebResponseAsync<T>(text);
+        await new VMainThreadHop();
+        return reply;
     }
 
     public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, object data)
     {
         var text = await SendData(method_type, method_name, data);
-        return text is null ? new VWebBase.WebJsonResponse<T>(VApiReturnStatus.WrongUse, default) : await VWebBase.ParseWebResponseAsync<T>(text);
+        var reply = text is null ? new VWebBase.WebJsonResponse<T>(VApiReturnStatus.WrongUse, default) : await VWebBase.ParseWebResponseAsync<T>(text);
+        await new VMainThreadHop();
+        return reply;
     }
 
     private static Task<string>? SendTextOrNull(eWebRequestMethod method_type, string url) => method_type switch

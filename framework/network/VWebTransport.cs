@@ -11,6 +11,9 @@ public static class VWebTransport
     public static async Task<WebRequest?> SendWebRequest(WebRequest request)
     {
         await request.Send();
+
+        // The request completes on the main thread, but an await that captured no context may resume elsewhere.
+        await new VMainThreadHop();
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError)
         {
             VLogger.WriteError(request.Error);
@@ -33,7 +36,9 @@ public static class VWebTransport
             eWebRequestMethod.Post => WebRequest.PostText(url, segments.Length > 0 ? segments[0] : string.Empty),
             _ => null,
         };
-        return await TextOf(request);
+        var body = await TextOf(request);
+        await new VMainThreadHop();
+        return body;
     }
 
     /// <summary>
@@ -77,20 +82,38 @@ public static class VWebTransport
                 break;
         }
 
-        return await TextOf(request);
+        var body = await TextOf(request);
+        await new VMainThreadHop();
+        return body;
     }
 
-    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, params string[] segments) =>
-        await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, segments));
+    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, params string[] segments)
+    {
+        var reply = await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, segments));
+        await new VMainThreadHop();
+        return reply;
+    }
 
-    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
-        await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, data1, data2));
+    public static async Task<string?> SendWebMessage(eWebRequestMethod method_type, string method_name, object? data1, object? data2)
+    {
+        var reply = await VWebBase.ParseWebResponseAsync(await SendWebMessageText(method_type, method_name, data1, data2));
+        await new VMainThreadHop();
+        return reply;
+    }
 
-    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, params string[] segments) =>
-        await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, segments));
+    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, params string[] segments)
+    {
+        var reply = await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, segments));
+        await new VMainThreadHop();
+        return reply;
+    }
 
-    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, object? data1, object? data2) =>
-        await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, data1, data2));
+    public static async Task<VWebBase.WebJsonResponse<T>> SendWebMessage<T>(eWebRequestMethod method_type, string method_name, object? data1, object? data2)
+    {
+        var reply = await VWebBase.ParseWebResponseAsync<T>(await SendWebMessageText(method_type, method_name, data1, data2));
+        await new VMainThreadHop();
+        return reply;
+    }
 
     private static async Task<string> TextOf(WebRequest? request)
     {
@@ -102,6 +125,7 @@ public static class VWebTransport
         using (request)
         {
             var done = await SendWebRequest(request);
+            await new VMainThreadHop();
             return done?.Text ?? string.Empty;
         }
     }

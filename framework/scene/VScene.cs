@@ -10,8 +10,27 @@ public class VScene : VObject
 {
     private readonly Dictionary<string, GameObject> _groupObjects = new(StringComparer.Ordinal);
 
-    /// <summary>The scene entered last.</summary>
-    public static VScene? Current { get; set; }
+    private static readonly WorldSlot<VScene> s_current = new();
+
+    /// <summary>
+    /// The scene entered last in the running world (none in a new world). Setting a scene records it in that scene's
+    /// world; setting none clears the running world's.
+    /// </summary>
+    public static VScene? Current
+    {
+        get => s_current.Value;
+        set
+        {
+            if (value is not null)
+            {
+                s_current.Set(value);
+            }
+            else if (World.Current is { } world)
+            {
+                s_current.Set(world, null);
+            }
+        }
+    }
 
     /// <summary>The scene object's name.</summary>
     public new string Name
@@ -24,6 +43,12 @@ public class VScene : VObject
     {
         base.OnEnable();
         Current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        s_current.Clear(this);
+        base.OnDestroy();
     }
 
     /// <summary>Creates an empty child object named <paramref name="groupName"/> and records it under that name.</summary>

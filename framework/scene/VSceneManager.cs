@@ -11,7 +11,10 @@ public class VSceneManager : VObject
     private readonly Dictionary<string, VScene> _scenes = new(StringComparer.Ordinal);
     private VScene? _startScene;
 
-    public static VSceneManager? Instance { get; private set; }
+    private static readonly WorldSlot<VSceneManager> s_instance = new();
+
+    /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
+    public static VSceneManager? Instance => s_instance.Value;
 
     public IReadOnlyDictionary<string, VScene> Scenes => _scenes;
 
@@ -31,7 +34,7 @@ public class VSceneManager : VObject
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
         var found = GetComponentsInChildren<VScene>(includeInactive: true);
         foreach (var scene in found)
         {
@@ -45,6 +48,12 @@ public class VSceneManager : VObject
                 scene.GameObject.SetActive(false);
             }
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_instance.Clear(this);
+        base.OnDestroy();
     }
 
     protected override void Start()

@@ -30,7 +30,10 @@ public class VSoundManager : Behaviour
     private float _volume_ = 1f;
     private string _prevBgmName = string.Empty;
 
-    public static VSoundManager? Instance { get; private set; }
+    private static readonly WorldSlot<VSoundManager> s_instance = new();
+
+    /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
+    public static VSoundManager? Instance => s_instance.Value;
 
     /// <summary>The master volume; setting it sets the music, ambient and effect players (not the fading-out one).</summary>
     public float _volume
@@ -299,7 +302,7 @@ public class VSoundManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        s_instance.Set(this);
         _bgmAudio = NewPlayer();
         _bgmAudio2 = NewPlayer();
         _envAudio = NewPlayer();
@@ -337,10 +340,7 @@ public class VSoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
     }
 
     protected override void OnCloned(Component source)

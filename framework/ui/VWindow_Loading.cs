@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorn.Platform;
 using Vorn.Platform.UI;
 
 namespace Vorn;
@@ -6,8 +7,10 @@ namespace Vorn;
 /// <summary>The loading window: a progress bar from 0 to 1 and its percentage.</summary>
 public class VWindow_Loading : VWindow_base
 {
-    /// <summary>The loading window created last.</summary>
-    public static VWindow_Loading? Instance { get; private set; }
+    private static readonly WorldSlot<VWindow_Loading> s_instance = new();
+
+    /// <summary>The loading window of the running world created last; cleared when it is destroyed.</summary>
+    public static VWindow_Loading? Instance => s_instance.Value;
 
     public Slider? LoadingSlider { get; set; }
 
@@ -30,7 +33,7 @@ public class VWindow_Loading : VWindow_base
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
     }
 
     protected override void OnEnable()
@@ -49,10 +52,7 @@ public class VWindow_Loading : VWindow_base
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         base.OnDestroy();
     }

@@ -23,6 +23,7 @@ public class FtActor : FtObject
 
     protected Animator? _animator;
     protected Collider? _myCollider;
+    private FtActorLook? _look;
 
     public NDataInfo DataInfo = new();
     public NEffect Effects = new();
@@ -73,6 +74,9 @@ public class FtActor : FtObject
     public Animator? Animator => _animator;
 
     public Collider? MyCollider => _myCollider;
+
+    /// <summary>The look controls of the actor's model (hit flash, abnormal-state markers), or none.</summary>
+    public FtActorLook? Look => _look ??= FtActorLook.Of(GameObject);
 
     public GameObject? RootBuff => _rootBuff;
 
@@ -167,6 +171,8 @@ public class FtActor : FtObject
             case eDamageType.Channel: OnHitChannel(); break;
             case eDamageType.Chain: OnHitChain(); break;
         }
+
+        Look?.Flash();
     }
 
     public virtual void OnHitSingle()
@@ -282,6 +288,10 @@ public class FtActor : FtObject
             if (buff is null || buff.IsDestroyed || !buff.IsLive)
             {
                 Buffs.RemoveAt(i);
+                if (buff is not null && !HasAbnormal(buff.AbnormalType))
+                {
+                    Look?.SetAbnormal(buff.AbnormalType, false);
+                }
             }
         }
 
@@ -351,7 +361,22 @@ public class FtActor : FtObject
         }
 
         Buffs.Add(buff);
+        Look?.SetAbnormal(buff.AbnormalType, true);
         return true;
+    }
+
+    /// <summary>Whether a live state of that kind is on the actor.</summary>
+    public bool HasAbnormal(eAbnormalType type)
+    {
+        for (var i = 0; i < Buffs.Count; i++)
+        {
+            if (Buffs[i] is { IsDestroyed: false, IsLive: true } b && b.AbnormalType == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Abnormal states add to the walking and animation speeds through this.</summary>

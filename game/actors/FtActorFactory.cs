@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace Vorn.Pelquin;
 
-/// <summary>Makes monsters, summoned monsters and the castle from their records through the template manager.</summary>
+/// <summary>Makes towers, monsters, summoned monsters and the castle from their records through the template manager.</summary>
 public static class FtActorFactory
 {
     public static void StartStage(FtDataInfo_Stage? stage)
@@ -9,6 +11,28 @@ public static class FtActorFactory
 
     public static void EndStage()
     {
+    }
+
+    /// <summary>
+    /// A tower of the record on the build point, initialised and registered on the point; none when the record has no
+    /// template name or the template is missing (then nothing is registered).
+    /// </summary>
+    public static FtDefender? MakeDefender(FtDataInfo_Defender di_defender, FtConstructPoint point)
+    {
+        if (string.IsNullOrEmpty(di_defender.ResourceName))
+        {
+            return null;
+        }
+
+        var defender = FtTemplateManager.Instance?.NewDefender<FtDefender>(di_defender.ResourceName, Vector3.Zero, Quaternion.Identity);
+        if (defender is null)
+        {
+            return null;
+        }
+
+        defender.Initialize_Defender(di_defender, point);
+        point.RegisterDefender(defender);
+        return defender;
     }
 
     /// <summary>A monster of the wave record, initialised; none when its record has no template name or the template is missing.</summary>

@@ -88,7 +88,7 @@ public class FtAttacker : FtActor
         Position = map?.GetStartPosition(PathIndex) ?? Vector3.Zero;
         BeginAt(1);
         AttackerState.ActorState = eAttackerState.Ready;
-        FtStagePresentation.Hud?.CreateHealthBar(this);
+        FtStagePresentation.Hud.CreateHealthBar(this);
         CollectMaterials();
         OnBirth();
     }
@@ -231,7 +231,8 @@ public class FtAttacker : FtActor
         }
 
         var last = map.GetPointCount(PathIndex) - 1;
-        var budget = (Movement.MoveSpeed + _moveSpeedMul) * dt;
+        // The abnormal states' change is a share of the walking speed: -0.2 walks a fifth slower, -1 stands still.
+        var budget = Movement.MoveSpeed * (1f + _moveSpeedMul) * dt;
         var position = Position;
         var distance = Vector3.Distance(position, Movement.NextPoint);
         var arrivedAtEnd = false;

@@ -11,6 +11,8 @@ namespace Vorn.Pelquin;
 /// </summary>
 public class FtButton_QuizUI : Behaviour
 {
+    private bool _prepared;
+
     public enum eButtonType
     {
         Pick4 = 0,
@@ -183,8 +185,19 @@ public class FtButton_QuizUI : Behaviour
         trigger.Add(EventTriggerType.PointerUp, OnEvent_PointerUp);
     }
 
-    protected override void Awake()
+    /// <summary>
+    /// The button's creation step: neutral tints, text colours, pictures and markers hidden, its place recorded. Runs
+    /// once, when the button is first active or when its panel is created, whichever comes first, so that an answer
+    /// given to a button that has never been shown is not undone when it first appears.
+    /// </summary>
+    public void Prepare()
     {
+        if (_prepared)
+        {
+            return;
+        }
+
+        _prepared = true;
         Icon.TargetButton ??= GetComponent<Button>();
         if (Icon.TargetButton is not null)
         {
@@ -214,6 +227,8 @@ public class FtButton_QuizUI : Behaviour
         Icon.TargetButtonRt = Transform as RectTransform;
         Production.OriPos = Icon.TargetButtonRt?.AnchoredPosition ?? Vector2.Zero;
     }
+
+    protected override void Awake() => Prepare();
 
     private bool HasAnswer => !string.IsNullOrEmpty(Data.AnswerValue) && Data.ButtonType != eButtonType.MAX;
 

@@ -366,6 +366,11 @@ public class FtPopup_InGame_Quiz : VWindow_base
             Production.OriAnchorPos_Background = bg.AnchoredPosition;
         }
 
+        foreach (var b in Icon.Pick4_Answer.Concat(Icon.OX_Answer))
+        {
+            b?.Prepare();
+        }
+
         Combo.InitializeComboEffect();
         Icon.QuestBlocker?.SetActive(false);
     }

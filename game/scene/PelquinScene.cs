@@ -35,12 +35,19 @@ public static class PelquinScene
         var sceneManagerObject = new GameObject("VSceneManager", rootObject.Transform);
         sceneManagerObject.AddComponent<VSceneManager>();
         var logo = new GameObject(root.Setting.LogoScene, sceneManagerObject.Transform);
-        logo.AddComponent<FtScene_Logo>().StartStage = options.StartStage is { } start ? (start.Stage - 1, start.Level - 1) : null;
+        logo.AddComponent<FtScene_Logo>();
         new GameObject(root.Setting.LobbyScene, sceneManagerObject.Transform).AddComponent<FtScene_Lobby>();
-        new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
+        var inGame = new GameObject(root.Setting.MainGameScene, sceneManagerObject.Transform).AddComponent<FtScene_InGame>();
 
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
         new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
+        FtTowerSceneParts.Build(rootObject.Transform, inGame);
+        if (options.StartStage is { } start)
+        {
+            var entry = rootObject.AddComponent<FtStageDevEntry>();
+            entry.Stage = start.Stage;
+            entry.Level = start.Level;
+        }
 
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();
         var frameChecker = new GameObject("FtFrameChecker", rootObject.Transform);

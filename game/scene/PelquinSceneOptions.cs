@@ -6,7 +6,7 @@ namespace Vorn.Pelquin;
 /// Values the scene is built with: the editor values of the root's settings, and what the app read from its settings
 /// and command line. Plain values only; the game decides what to do with them.
 /// </summary>
-public sealed class PelquinSceneOptions
+public sealed record PelquinSceneOptions
 {
     public bool LogWrite { get; init; } = true;
 

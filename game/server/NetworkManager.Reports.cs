@@ -67,7 +67,7 @@ public partial class NetworkManager
 
         if (string.IsNullOrEmpty(userNo))
         {
-            VLogger.WriteWarning("[스테이지 클리어] grade {0} stage {1} level {2} is not saved: no user number (not signed in)", grade, stage, level);
+            VLogger.WriteWarning("[진행 저장] grade {0} stage {1} level {2} is not saved: no user number (not signed in)", grade, stage, level);
             return;
         }
 
@@ -90,11 +90,11 @@ public partial class NetworkManager
         try
         {
             using var doc = JsonDocument.Parse(reply);
-            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[스테이지 클리어] {0}", doc.RootElement.GetRawText());
+            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[진행 저장] {0}", doc.RootElement.GetRawText());
         }
         catch (JsonException e)
         {
-            VLogger.WriteError("[스테이지 클리어] the answer cannot be read: {0}", e.Message);
+            VLogger.WriteError("[진행 저장] the answer cannot be read: {0}", e.Message);
         }
     }
 

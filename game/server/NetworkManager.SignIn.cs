@@ -87,8 +87,12 @@ public partial class NetworkManager
         FindPanel()?.ErrorPopup(message);
     }
 
-    private static LogInPanel? FindPanel() =>
-        World.Current?.FindAll<LogInPanel>(includeInactive: true).FirstOrDefault(p => !p.IsDestroyed && !p.IsDestroying);
+    /// <summary>The panel the pupil sees, else any live one.</summary>
+    private static LogInPanel? FindPanel()
+    {
+        var panels = World.Current?.FindAll<LogInPanel>(includeInactive: true).Where(p => !p.IsDestroyed && !p.IsDestroying).ToList();
+        return panels?.FirstOrDefault(p => p.GameObject.ActiveInHierarchy) ?? panels?.FirstOrDefault();
+    }
 
     /// <summary>Fetches the user information for the current <see cref="uuid"/> ("game/userInfo").</summary>
     public static void Login() => GetUUID();

@@ -87,7 +87,7 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         gameUrl = serverUrl + "/api/";
         if (serverUrl.Length == 0)
         {
-            VLogger.WriteError("[서버] no server address is set; every request will fail until one is given");
+            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] no server address is set: nothing is sent to a server");
         }
 
         FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] {0}", settings);
@@ -170,6 +170,13 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         if (errorCount > 0)
         {
             yield return new WaitForSecondsRealtime(schedule.DelayAfter(errorCount));
+        }
+
+        if (serverUrl.Length == 0)
+        {
+            VLogger.WriteWarning("[서버] {0} not sent: no server address is set", path);
+            onError?.Invoke(string.Empty);
+            yield break;
         }
 
         var attempt = new NetAttempt(gameUrl + path, form, s_settings.RequestTimeoutSeconds);

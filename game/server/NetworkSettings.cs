@@ -40,6 +40,23 @@ public sealed class NetworkSettings
     /// <summary>The wall clock of the closing window and of the user information's times.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>The values the app read from its settings and command line.</summary>
+    public static NetworkSettings From(PelquinSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new NetworkSettings
+        {
+            ServerUrl = options.ServerBaseAddress ?? string.Empty,
+            GuestLoginId = options.GuestLoginId ?? string.Empty,
+            GuestPassword = options.GuestPassword ?? string.Empty,
+            LaunchLink = options.LaunchLink,
+            LaunchUuid = options.UserKey,
+            UserDataFolder = options.UserDataPath,
+        };
+    }
+
+    public bool HasServer => ServerUrl.Trim().Length > 0;
+
     public bool HasGuestAccount => GuestLoginId.Length > 0 && GuestPassword.Length > 0;
 
     public NetRetrySchedule RetrySchedule => new(RetryFirstDelaySeconds, RetryMaxDelaySeconds, RetryAttempts);

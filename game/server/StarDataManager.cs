@@ -35,7 +35,22 @@ public class StarDataManager : Behaviour
     /// <summary>The star record as compact JSON text.</summary>
     public string JsonText => jsonData.ToJsonString();
 
-    protected override void Awake() => Instance = this;
+    private Action<int, int>? _offer;
+
+    protected override void Awake()
+    {
+        Instance = this;
+
+        // The result screen offers a won stage's stars here; a guest's are not recorded.
+        _offer = (level, star) =>
+        {
+            if (!NetworkManager.isGuestLogin)
+            {
+                CheckNewRecord(NetworkManager.grade, NetworkManager.stageNum, level, star);
+            }
+        };
+        FtStarRule.OfferToRecords = _offer;
+    }
 
     protected override void OnDestroy()
     {
@@ -43,19 +58,15 @@ public class StarDataManager : Behaviour
         {
             Instance = null;
         }
+
+        if (ReferenceEquals(FtStarRule.OfferToRecords, _offer))
+        {
+            FtStarRule.OfferToRecords = null;
+        }
     }
 
     /// <summary>Stars of a won stage from its correct (<paramref name="T"/>) and wrong (<paramref name="F"/>) answers.</summary>
-    public static int CheckStarCount(int T, int F)
-    {
-        if (T + F < 5)
-        {
-            return 0;
-        }
-
-        var r = (float)T / (T + F);
-        return r >= 0.75f ? 3 : r >= 0.5f ? 2 : 1;
-    }
+    public static int CheckStarCount(int T, int F) => FtStarRule.CheckStarCount(T, F);
 
     /// <summary>The stored best of a cell, or 0 outside the grid.</summary>
     public int GetStar(int grade, int stage, int level) => InGrid(grade, stage, level) ? starDatas[grade - 1][stage - 1][level] : 0;

@@ -54,9 +54,10 @@ public static class PelquinGame
         FtWindowTemplates.Register(store);
         FtStageTemplates.Register(store);
         FtMonsterTemplates.Register(store);
+        FtTowerTemplates.Register(store);
     }
 
-    /// <summary>Step 3: the game's engine scene; building it also makes sure the world has an event system.</summary>
+    /// <summary>Step 3: the game's engine scene; building it also makes sure the world has an event system and starts the server conversation.</summary>
     public static void RegisterScenes(World world, PelquinSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -65,6 +66,7 @@ public static class PelquinGame
         {
             EventSystem.Ensure(w);
             PelquinScene.Build(options);
+            NetworkManager.Configure(NetworkSettings.From(options));
         });
     }
 }

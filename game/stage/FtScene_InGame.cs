@@ -55,7 +55,9 @@ public class FtScene_InGame : FtGameScene
     public sealed class NInnerData
     {
         public FtDataInfo_Stage? DataInfo_Stage;
-        public bool StartStage;
+
+        /// <summary>The stage runs; the in-game screens read and write it through their link to the stage.</summary>
+        public bool StartStage { get; set; }
     }
 
     public sealed class NInteraction
@@ -206,6 +208,8 @@ public class FtScene_InGame : FtGameScene
 
         FtStageSetup.initBackgroundObject(this, record);
         initStage(dc, stageIndex, subStageIndex, record);
+        FtInGameStage.Waves = StageWave;
+        FtInGameStage.Hearts = static () => FtDestination.Instance is { IsDestroyed: false } castle ? castle.HeartCount : null;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "씬 초기화 끝");
         FtWindowManager.Instance?.OpenUI(eWindowType.InGame);
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "게임시작 로딩이미지 연출 시작 - 올라감");
@@ -242,6 +246,7 @@ public class FtScene_InGame : FtGameScene
         UserInput?.EndStage();
         AllObjectClear();
         ClearGroups();
+        FtInGameStage.Clear();
         base.SceneClear();
     }
 

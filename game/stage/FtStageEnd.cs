@@ -36,9 +36,9 @@ public sealed class FtStageEnd
 
         Ended = true;
         scene.Pause(false);
-        if (FtStagePresentation.ClearReport is { IsGuestLogin: false } report)
+        if (!NetworkManager.isGuestLogin)
         {
-            report.StageClear();
+            NetworkManager.StageClear(NetworkManager.grade, NetworkManager.stageNum, NetworkManager.level);
         }
 
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "스테이지 클리어");
@@ -59,7 +59,7 @@ public sealed class FtStageEnd
 
         FtStageFade.FadeTo(panel, 1f, fadeTime, () =>
         {
-            FtStagePresentation.Screen?.SetGameResult(win);
+            FtStagePresentation.Screen.SetGameResult(win);
             windows?.OpenUI(eWindowType.GameResult);
             FtStageFade.FadeTo(panel, 0f, fadeTime, () =>
             {

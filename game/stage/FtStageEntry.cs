@@ -4,7 +4,7 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// Enters a stage the way the lobby does: the choice is recorded in the lobby window's inner data (0-based stage and
-/// level), the scene changes to the in-game scene, which reads it when it sets the stage up, and the stage's music
+/// level) and in the network manager (1-based, for the saves), the scene changes to the in-game scene, which reads it when it sets the stage up, and the stage's music
 /// starts. The development entry (--stage S-L) comes through here too.
 /// </summary>
 public static class FtStageEntry
@@ -28,24 +28,12 @@ public static class FtStageEntry
             lobby.InnerData.SubStageIndex = subStageIndex;
         }
 
+        NetworkManager.stageNum = stageIndex + 1;
+        NetworkManager.level = subStageIndex + 1;
+
         FtRoot.Instance?.ChangeScene(eSceneType.MainGame);
         VSoundManager.Instance?.PlayBGM(StageMusic(stageIndex));
         return true;
-    }
-
-    /// <summary>Parses the pupil's "S-L" (1-based stage and level) into 0-based indices; none for anything else.</summary>
-    public static (int StageIndex, int SubStageIndex)? ParseStageLevel(string? text)
-    {
-        var parts = text?.Split('-');
-        if (parts is not { Length: 2 }
-            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
-            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)
-            || stage < 1 || level < 1)
-        {
-            return null;
-        }
-
-        return (stage - 1, level - 1);
     }
 
     /// <summary>The lobby window holding the choice; a hidden one is placed when the lobby screen has none yet.</summary>

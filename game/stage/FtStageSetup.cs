@@ -77,9 +77,11 @@ public static class FtStageSetup
             }
 
             FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "카메라 포지션 셋팅.");
-            foreach (var camera in new[] { setting?.MainCamera, setting?.PostCamera })
+            var main = setting?.MainCamera;
+            foreach (var camera in new[] { main, setting?.PostCamera })
             {
-                if (camera is null)
+                // A second camera hung under the main one already follows it.
+                if (camera is null || (main is not null && !ReferenceEquals(camera, main) && camera.Transform.IsChildOf(main.Transform)))
                 {
                     continue;
                 }

@@ -5,8 +5,8 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// The start of a stage after its set-up: the loading curtain moves up off the screen, the fade panel clears over
-/// 2 seconds, then the in-game window runs its start presentation, which starts the stage. Without an in-game
-/// window that presents the start, the stage starts when the fade has ended.
+/// 2 seconds, then the in-game window runs its start presentation, which starts the stage (without an in-game window
+/// the stage starts when the fade has ended).
 /// </summary>
 public static class FtStageStart
 {
@@ -31,20 +31,10 @@ public static class FtStageStart
         var windows = FtWindowManager.Instance;
         windows?.LoadingImage?.GameObject.SetActive(false);
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "게임시작 로딩이미지 연출 끝");
-        FtStagePresentation.Screen?.SetUpFirstStart();
+        FtStagePresentation.Screen.SetUpFirstStart();
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "게임시작 페이드아웃 연출 시작");
         FtStageFade.FadeTo(windows?.FadeInOutPannel, 0f, FadeTime, () => OnFadeEnd(scene));
     }
 
-    private static void OnFadeEnd(FtScene_InGame scene)
-    {
-        if (FtStagePresentation.Screen is { } screen)
-        {
-            screen.StartFirstAnimation();
-        }
-        else
-        {
-            scene.StartStage = true;
-        }
-    }
+    private static void OnFadeEnd(FtScene_InGame scene) => FtStagePresentation.Screen.StartFirstAnimation();
 }

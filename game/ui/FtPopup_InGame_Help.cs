@@ -21,6 +21,12 @@ public class FtPopup_InGame_Help : VWindow_base
     /// <summary>May be empty.</summary>
     public Text? TextCount { get; set; }
 
+    /// <summary>A line under the picture that says what the page teaches; may be empty.</summary>
+    public Text? TextCaption { get; set; }
+
+    /// <summary>The line of each page, by page index; pages without one show no line.</summary>
+    public string[] PageCaptions { get; set; } = [];
+
     public FtWindow_InGame? InGame => GetComponentInParent<FtWindow_InGame>(includeInactive: true) ?? FtWindowManager.Instance?.InGame;
 
     /// <summary>Shows the first page.</summary>
@@ -90,5 +96,9 @@ public class FtPopup_InGame_Help : VWindow_base
         }
 
         SetTextCount(index);
+        if (TextCaption is not null)
+        {
+            TextCaption.Value = index >= 0 && index < PageCaptions.Length ? PageCaptions[index] : string.Empty;
+        }
     }
 }

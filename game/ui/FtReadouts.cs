@@ -5,7 +5,7 @@ namespace Vorn.Pelquin;
 /// <summary>
 /// The one place where the in-game and result windows write their numbers: each window registers its read-out texts
 /// when it becomes active; <see cref="Reset"/> shows a value at once and <see cref="Set"/> shows the value a number
-/// reached (the counting animation belongs to the head-up display's counting texts). The first registration of a key
+/// reached, counted up by the head-up display's counting text on the same object when the manager of those is there. The first registration of a key
 /// in a world stays in charge.
 /// </summary>
 public static class FtReadouts
@@ -30,6 +30,7 @@ public static class FtReadouts
             }
 
             s_texts[text.Key] = text;
+            FtDynamicTextManager.Instance?.RegisterText(FtDynamicTextManager.CountingTextOf(text));
         }
     }
 
@@ -41,10 +42,25 @@ public static class FtReadouts
     }
 
     /// <summary>Shows <paramref name="value"/> at once.</summary>
-    public static void Reset(eReadout key, int value) => Get(key)?.Show(value);
+    public static void Reset(eReadout key, int value)
+    {
+        Get(key)?.Show(value);
+        FtDynamicTextManager.Find((eDynamicText)(int)key)?.ResetDynamicValue(value);
+    }
 
     /// <summary>Shows the new value of a number; <paramref name="flash"/> asks for the flash at the end of the count.</summary>
-    public static void Set(eReadout key, int value, bool flash) => Get(key)?.Show(value);
+    public static void Set(eReadout key, int value, bool flash)
+    {
+        var readout = Get(key);
+        if (FtDynamicTextManager.Find((eDynamicText)(int)key) is { } counting && readout is not null && ReferenceEquals(counting.TargetText, readout.TargetText ?? readout.GetComponent<Vorn.Platform.UI.Text>()))
+        {
+            readout.Record(value);
+            counting.SetDynamicValue(value, flash);
+            return;
+        }
+
+        readout?.Show(value);
+    }
 
     private static void ForgetOtherWorld(World? world)
     {

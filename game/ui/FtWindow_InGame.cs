@@ -7,7 +7,7 @@ namespace Vorn.Pelquin;
 /// pause and hint popups (plus a block popup for features not offered), runs the stage's opening with the in-game
 /// scene, pauses and resumes the stage for its popups, and shows the countdown again between waves.
 /// </summary>
-public class FtWindow_InGame : VWindow_base
+public class FtWindow_InGame : VWindow_base, Interface_FtStageScreen
 {
     public NPopup Popup { get; set; } = new();
 
@@ -54,9 +54,22 @@ public class FtWindow_InGame : VWindow_base
 
     public void OnClick_BlockPopupClose() => Popup.BlockPopup?.SetActive(false);
 
+    /// <summary>The start sign has left: the wave may release its monsters.</summary>
+    public bool IsStartProductionComplete => Popup.StartProduction?.Production.ProductionAllComplete ?? true;
+
+    /// <summary>Gives the result window the outcome before it opens.</summary>
+    public void SetGameResult(bool win)
+    {
+        if (FtWindowManager.Instance?.GameResult is { } result)
+        {
+            result.Result = win;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
+        FtStagePresentation.Screen = this;
         Popup.StartProduction ??= GetComponentInChildren<FtPopup_InGame_StartProduction>(includeInactive: true);
         Popup.TopUI ??= GetComponentInChildren<FtPopup_InGame_TopBar>(includeInactive: true);
         Popup.Quiz ??= GetComponentInChildren<FtPopup_InGame_Quiz>(includeInactive: true);
@@ -78,6 +91,11 @@ public class FtWindow_InGame : VWindow_base
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (ReferenceEquals(FtStagePresentation.Screen, this))
+        {
+            FtStagePresentation.Screen = null;
+        }
+
         FtInGameStage.Clear();
     }
 

@@ -108,7 +108,7 @@ public class FtWindow_InGameResult : VWindow_base
         SetScale(m.Success_RibbonL, Vector2.Zero);
 
         var stage = FtDataCenter.Instance?.CurrentStage;
-        var star = FtStarRule.CheckStarCount(stage?.QuestCollectCount ?? 0, stage?.QuestInCollectCount ?? 0);
+        var star = StarDataManager.CheckStarCount(stage?.QuestCollectCount ?? 0, stage?.QuestInCollectCount ?? 0);
         Stars = star;
         FtStarRule.OfferToRecords?.Invoke(stage?.SubStageIndex ?? 0, star);
 

@@ -22,6 +22,7 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, Atlas> _bySize = [];
     private readonly Dictionary<int, float> _unitAdvance = [];
     private readonly HashSet<int> _codepoints = [];
+    private readonly HashSet<string> _required = new(ReferenceEqualityComparer.Instance);
     private readonly byte[]? _fileData;
     private int _version;
     private Atlas? _lastAtlas;
@@ -121,6 +122,17 @@ public sealed class FontCache : IDisposable
     /// <summary>Makes sure the code points of <paramref name="text"/> are in the atlases.</summary>
     public void Require(string text)
     {
+        // The same string seen again has nothing new (strings of texts live until the text changes).
+        if (!_required.Add(text))
+        {
+            return;
+        }
+
+        if (_required.Count > 8192)
+        {
+            _required.Clear();
+        }
+
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
@@ -136,6 +148,13 @@ public sealed class FontCache : IDisposable
             _version++;
             _codepointArray = [.. _codepoints];
         }
+    }
+
+    /// <summary>The texture a run of <paramref name="text"/> at <paramref name="fontSize"/> pixels is drawn from (its atlas, built if need be).</summary>
+    public uint TextureIdFor(string text, float fontSize)
+    {
+        Require(text);
+        return Get((int)MathF.Round(fontSize), text).Font.Texture.Id;
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public sealed class RaylibHost : IDisposable
         _fonts = new FontCache(options.FontPath, options.ContentRoot);
         _textures = new TextureCache(Path.Combine(options.ContentRoot, "Resources"));
         _scene = new SceneRenderer(_textures);
-        _ui = new UiPass(_fonts, _textures);
+        _ui = new UiPass(_fonts, _textures) { Reorder = options.BatchUi };
         world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
         world.SetService<UI.IClipboard>(new RaylibClipboard());
         if (options.Audio)
@@ -48,6 +48,16 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>UI elements (quads and text runs) drawn in the last frame.</summary>
     public int LastUiElementCount { get; private set; }
+
+    /// <summary>Draws the interface grouped by texture where the picture allows (starts as the options say).</summary>
+    public bool BatchUi
+    {
+        get => _ui.Reorder;
+        set => _ui.Reorder = value;
+    }
+
+    /// <summary>Texture changes of the last frame's UI: each one is a draw call of its own.</summary>
+    public int LastUiDrawCalls { get; private set; }
 
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Answers none with a one-line reason when there is no display
@@ -165,10 +175,11 @@ public sealed class RaylibHost : IDisposable
         _scene.Draw(World, width, height);
         var tScene = Stopwatch.GetTimestamp();
         _ui.Build(World);
-        _ui.DrawWorld(Camera.MainOf(World), width, height);
-        _ui.Draw(width, height);
+        _ui.DrawWorld(World, Camera.MainOf(World), width, height);
+        _ui.Draw(World, width, height);
         var tUi = Stopwatch.GetTimestamp();
         LastUiElementCount = _ui.LastCount;
+        LastUiDrawCalls = _ui.LastDrawCalls;
         foreach (var overlay in _overlays)
         {
             overlay(World, width, height);

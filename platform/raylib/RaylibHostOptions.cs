@@ -27,6 +27,9 @@ public sealed record RaylibHostOptions
     /// <summary>The content folder (holding Fonts/ and Resources/).</summary>
     public string ContentRoot { get; init; } = "content";
 
+    /// <summary>Draws the interface grouped by texture where the picture allows (off: strictly in list order, for comparison).</summary>
+    public bool BatchUi { get; init; } = true;
+
     /// <summary>Opens Raylib's audio device for sound playback.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -14,23 +14,36 @@ internal sealed class UiPass
     private readonly UiDrawList _list = new();
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
+    private readonly UiBatchOrder _order = new();
+    private readonly UiBatchOrder.TextureKey _keyOf;
+    private uint _bound = uint.MaxValue;
 
     public UiPass(FontCache fonts, TextureCache textures)
     {
         _fonts = fonts;
         _textures = textures;
+        _keyOf = KeyOf;
     }
+
+    /// <summary>Draw flat commands grouped by texture where the picture allows (off: strictly in list order).</summary>
+    public bool Reorder { get; set; } = true;
 
     /// <summary>Commands drawn in the last frame.</summary>
     public int LastCount { get; private set; }
+
+    /// <summary>Texture changes (each a draw call of its own) in the last frame's UI.</summary>
+    public int LastDrawCalls { get; private set; }
 
     /// <summary>Builds the frame's draw list; call once per frame before <see cref="DrawWorld"/> and <see cref="Draw"/>.</summary>
     public void Build(World world)
     {
         _list.Build(world);
         LastCount = 0;
+        LastDrawCalls = 0;
+        _bound = uint.MaxValue;
 
-        // Gather new code points first, so each atlas is rebuilt at most once this frame.
+        // Gather new code points first, so each atlas is rebuilt at most once this frame; the texts out of view
+        // too, so a list scrolling new rows into view does not rebuild atlases (a long frame) as it goes.
         foreach (ref readonly var c in _list.Commands)
         {
             if (c.Kind == UiDrawKind.Text && c.Text is { } t)
@@ -38,14 +51,20 @@ internal sealed class UiPass
                 _fonts.Require(t);
             }
         }
+
+        foreach (var t in _list.OutOfViewTexts)
+        {
+            _fonts.Require(t);
+        }
     }
 
     /// <summary>
     /// The commands of canvases in the world (camera-space and world-space canvases seen by the main camera) in the
     /// 3D pass through <paramref name="camera"/>: depth-tested against the scene, writing no depth of their own, so
-    /// they keep their drawing order among themselves and hide behind what stands in front of them.
+    /// they keep their drawing order among themselves where they overlap on the screen (grouped by texture elsewhere,
+    /// as in <see cref="Draw"/>) and hide behind what stands in front of them.
     /// </summary>
-    public void DrawWorld(Camera? camera, int width, int height)
+    public void DrawWorld(World world, Camera? camera, int width, int height)
     {
         var commands = _list.Commands;
         if (camera is null || !HasWorld(commands))
@@ -61,13 +80,10 @@ internal sealed class UiPass
         Rlgl.DisableDepthMask();
         var clipped = false;
         var drawn = 0;
-        foreach (ref readonly var c in commands)
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true);
+        foreach (var index in _order.Indices)
         {
-            if (!c.InWorld)
-            {
-                continue;
-            }
-
+            ref readonly var c = ref commands[index];
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
@@ -78,6 +94,7 @@ internal sealed class UiPass
                 case UiDrawKind.Text:
                     if (c.Text is { Length: > 0 } text)
                     {
+                        CountTexture(_fonts.TextureIdFor(text, c.FontSize));
                         _fonts.DrawRun3D(text, c.WorldPosition, c.WorldRight, c.WorldDown, c.FontSize, c.Color.ToRaylib(), c.Bold, c.Italic);
                         drawn++;
                     }
@@ -114,8 +131,12 @@ internal sealed class UiPass
         LastCount += drawn;
     }
 
-    /// <summary>The overlay commands (and those of canvases not seen by the main camera) over the 3D pass.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// The overlay commands (and those of canvases not seen by the main camera) over the 3D pass, in the order of
+    /// <see cref="UiBatchOrder"/>: commands that share a texture and do not need to keep their places are drawn
+    /// together, so a list of rows takes a few draw calls instead of three a row.
+    /// </summary>
+    public void Draw(World world, int width, int height)
     {
         var commands = _list.Commands;
         if (commands.Length == 0)
@@ -123,33 +144,26 @@ internal sealed class UiPass
             return;
         }
 
+        var screen = new Rect(0, 0, width, height);
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, screen);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clipped = false;
-        var screen = new Rect(0, 0, width, height);
-        var visible = screen;
         var drawn = 0;
-        foreach (ref readonly var c in commands)
+        foreach (var index in _order.Indices)
         {
-            if (c.InWorld)
-            {
-                continue;
-            }
-
+            ref readonly var c = ref commands[index];
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
                 case UiDrawKind.Caret:
-                    if (Overlaps(visible, QuadBounds(c)))
-                    {
-                        DrawQuad(c);
-                        drawn++;
-                    }
-
+                    DrawQuad(c);
+                    drawn++;
                     break;
                 case UiDrawKind.Text:
-                    if (c.Text is { Length: > 0 } text && (c.Rotation != 0 || Overlaps(visible, TextBounds(c, text))))
+                    if (c.Text is { Length: > 0 } text)
                     {
+                        CountTexture(_fonts.TextureIdFor(text, c.FontSize));
                         _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
                         drawn++;
                     }
@@ -157,22 +171,21 @@ internal sealed class UiPass
                     break;
                 case UiDrawKind.PushClip:
                     Scissor(c.Clip, width, height);
-                    visible = Intersect(screen, c.Clip);
                     clipped = true;
+                    _bound = uint.MaxValue;
                     break;
                 case UiDrawKind.PopClip:
                     if (c.HasClip)
                     {
                         Scissor(c.Clip, width, height);
-                        visible = Intersect(screen, c.Clip);
                     }
                     else
                     {
                         RL.EndScissorMode();
-                        visible = screen;
                         clipped = false;
                     }
 
+                    _bound = uint.MaxValue;
                     break;
             }
         }
@@ -201,29 +214,6 @@ internal sealed class UiPass
         return false;
     }
 
-    private static Rect QuadBounds(in UiDrawCommand c)
-    {
-        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
-        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    /// <summary>A box sure to hold an unturned run: no glyph is wider than its font size.</summary>
-    private Rect TextBounds(in UiDrawCommand c, string text) =>
-        new(c.Position.X - c.FontSize, c.Position.Y - c.FontSize, (text.Length + 2) * c.FontSize, _fonts.LineHeight(c.FontSize) + (2 * c.FontSize));
-
-    private static bool Overlaps(Rect a, Rect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var x0 = MathF.Max(a.X, b.X);
-        var y0 = MathF.Max(a.Y, b.Y);
-        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
     private static void Scissor(Rect clip, int width, int height)
     {
         var x0 = Math.Clamp((int)MathF.Floor(clip.X), 0, width);
@@ -238,6 +228,7 @@ internal sealed class UiPass
         var colour = c.Color.ToRaylib();
         if (c.Texture is not null && _textures.Resolve(c.Texture) is { } picture)
         {
+            CountTexture(picture.Id);
             Rlgl.SetTexture(picture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -250,6 +241,7 @@ internal sealed class UiPass
         {
             // Plain quads take a white texel of the text atlas in use, so they join the text's draw call.
             var (texture, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            CountTexture(texture);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -261,6 +253,26 @@ internal sealed class UiPass
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The texture a flat command binds, for the batch order (0: a plain quad, drawn from whatever atlas is bound).</summary>
+    private long KeyOf(in UiDrawCommand c)
+    {
+        if (c.Kind == UiDrawKind.Text)
+        {
+            return c.Text is { Length: > 0 } t ? _fonts.TextureIdFor(t, c.FontSize) : 0;
+        }
+
+        return c.Texture is not null && _textures.Resolve(c.Texture) is { } picture ? picture.Id : 0;
+    }
+
+    private void CountTexture(uint id)
+    {
+        if (id != _bound)
+        {
+            _bound = id;
+            LastDrawCalls++;
+        }
     }
 
     private void DrawQuad3D(in UiDrawCommand c)
@@ -279,6 +291,7 @@ internal sealed class UiPass
             uv0 = uv1 = uv2 = uv3 = uv;
         }
 
+        CountTexture(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);

@@ -116,7 +116,7 @@ public sealed class AppStartupTests : IDisposable
 
         var text = string.Join('\n', captured.Messages) + File.ReadAllText(log);
         Assert.Contains("guest account set", text, StringComparison.Ordinal);
-        Assert.Contains("FtLogoScene SceneInit", text, StringComparison.Ordinal);
+        Assert.Contains("로고 씬 초기화", text, StringComparison.Ordinal);
         Assert.DoesNotContain(filePassword, text, StringComparison.Ordinal);
         Assert.DoesNotContain(envPassword, text, StringComparison.Ordinal);
     }

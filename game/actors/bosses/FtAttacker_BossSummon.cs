@@ -21,7 +21,7 @@ public class FtAttacker_BossSummon : FtAttacker_Boss
         AttackerState.ActorState = eAttackerState.Ready;
         LocalPosition = StageGameMap?.GetPoint(PathIndex, currentPointIndex) ?? LocalPosition;
         BeginAt(currentPointIndex + 1);
-        FtStagePresentation.Hud?.CreateHealthBar(this);
+        FtStagePresentation.Hud.CreateHealthBar(this);
         CollectMaterials();
     }
 

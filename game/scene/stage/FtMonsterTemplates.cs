@@ -5,7 +5,8 @@ namespace Vorn.Pelquin;
 
 /// <summary>
 /// The monster templates built in code under the monster folder: the monster kind the template carries, a collider
-/// around its body for picking and aiming, the shared animation controller and its look.
+/// around its body for picking and aiming, the birth and death effects, and its look and animation controller from the
+/// battlefield art.
 /// </summary>
 public static class FtMonsterTemplates
 {
@@ -45,18 +46,19 @@ public static class FtMonsterTemplates
     public static GameObject Build(string name, Func<GameObject, FtAttacker> kind, float size)
     {
         var root = GameObject.CreateDetached(name);
-        kind(root);
+        var attacker = kind(root);
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.6f * size, 0f);
-        box.Size = new Vector3(1.1f * size, 1.2f * size, 1.1f * size);
+        var (height, width) = MonsterCatalog.Find(name) is { } look
+            ? (MonsterArt.BodyHeight(look), MonsterArt.BodyRadius * look.Size * 2f)
+            : (size * 1.2f, size * 1.1f);
+        box.Center = new Vector3(0f, height / 2f, 0f);
+        box.Size = new Vector3(width, height, width);
+        attacker.Effects._birthEffectName = FtArtNames.EffectMonsterSpawn;
+        attacker.Effects._destroyEffectName = FtArtNames.EffectMonsterDeath;
         DressActor(name, root);
         return root;
     }
 
-    /// <summary>The model under "Body" and the animation controller on the root.</summary>
-    private static void DressActor(string templateName, GameObject actorRoot)
-    {
-        FtMonsterLooks.Build(templateName, actorRoot.Transform);
-        actorRoot.AddComponent<Animator>().Controller = FtMonsterAnimation.Controller;
-    }
+    /// <summary>The model, its look controls and the animation controller with the clips and events the monsters use.</summary>
+    private static void DressActor(string templateName, GameObject actorRoot) => FtArt.DressActor(templateName, actorRoot);
 }

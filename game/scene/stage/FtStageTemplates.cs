@@ -1,13 +1,12 @@
 using System.Numerics;
 using Vorn.Platform;
-using static Vorn.Pelquin.FtShapes;
 
 namespace Vorn.Pelquin;
 
 /// <summary>
 /// The stage templates built in code from the layout file, under the template manager's folders: the map with its
 /// camera marker, the monster paths as polylines, the build points with their "EmptyEffect" marker, particles and a
-/// picking collider, and the castle.
+/// picking collider, and the castle. Their looks come from the battlefield art.
 /// </summary>
 public static class FtStageTemplates
 {
@@ -17,8 +16,8 @@ public static class FtStageTemplates
     public const string DestinationFolder = "00. Background/03. Destination/";
 
     /// <summary>Where the camera looks from, relative to the middle of the field, and the point it looks at.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17.5f, -12.5f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, -0.6f);
+    public static readonly Vector3 CameraOffset = new(0f, 17f, -12.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, -1.4f);
 
     /// <summary>Registers every stage of the layout file.</summary>
     public static void Register(ResourceStore? store = null)
@@ -41,10 +40,54 @@ public static class FtStageTemplates
     public static GameObject BuildMap(FtStageLayout layout)
     {
         var root = GameObject.CreateDetached(layout.Map);
-        var marker = Node(root.Transform, FtStageSetup.CameraMarkerName, CameraTarget + CameraOffset);
-        marker.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-CameraOffset), MathX.Up);
+        var (target, offset) = CameraPlace(layout);
+        var marker = new GameObject(FtStageSetup.CameraMarkerName, root.Transform);
+        marker.Transform.LocalPosition = target + offset;
+        marker.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(-offset), MathX.Up);
         BuildMapLook(layout, root.Transform);
         return root;
+    }
+
+    /// <summary>The share of the screen's width left of the quiz panel, where the battlefield is seen.</summary>
+    public const float FieldScreenShare = 0.72f;
+
+    /// <summary>How far the castle reaches sideways from its point, seen from the camera.</summary>
+    private const float CastleRoom = 4f;
+
+    /// <summary>Width seen at the target per unit of camera distance (the 60° camera on a 16:9 screen).</summary>
+    private const float WidthPerDistance = 2.06f;
+
+    /// <summary>
+    /// The camera looks at the paths from far enough back that they and the castle fit the part of the screen left of
+    /// the quiz panel, and from a little to the right so that they sit in the middle of that part.
+    /// </summary>
+    public static (Vector3 Target, Vector3 Offset) CameraPlace(FtStageLayout layout)
+    {
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        foreach (var path in layout.Paths)
+        {
+            foreach (var p in path)
+            {
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+            }
+        }
+
+        if (minX > maxX)
+        {
+            return (CameraTarget, CameraOffset);
+        }
+
+        // Room for the castle beside the last point of the first path.
+        var castleX = layout.Paths[0][^1].X;
+        minX = MathF.Min(minX, castleX - CastleRoom);
+        maxX = MathF.Max(maxX, castleX + CastleRoom);
+        var width = maxX - minX + 6f;
+        var distance = MathF.Max(CameraOffset.Length(), width / (FieldScreenShare * WidthPerDistance));
+        var shift = (0.5f - (FieldScreenShare / 2f)) * WidthPerDistance * distance;
+        var target = CameraTarget with { X = ((minX + maxX) / 2f) + shift };
+        return (target, Vector3.Normalize(CameraOffset) * distance);
     }
 
     public static GameObject BuildPaths(FtStageLayout layout)
@@ -57,7 +100,7 @@ public static class FtStageTemplates
             var line = go.AddComponent<PolylineRenderer>();
             line.UseWorldSpace = true;
             line.Width = 0.3f;
-            line.Color = Rgb(0xFFE066);
+            line.Color = new Color(1f, 0.88f, 0.4f, 1f);
             line.SetPositions(layout.Paths[i].Select(FtStageLayout.Ground));
         }
 
@@ -76,20 +119,6 @@ public static class FtStageTemplates
             box.Center = new Vector3(0f, 0.4f, 0f);
             box.Size = new Vector3(2.2f, 0.8f, 2.2f);
             BuildConstructPointLook(go.Transform);
-            var empty = Node(go.Transform, FtConstructPoint.EmptyEffectName, Vector3.Zero);
-            Part(empty.Transform, "Ring", MeshShape.Torus, new Vector3(0f, 0.3f, 0f), new Vector3(2.6f, 1f, 2.6f), Rgb(0xFFE45C), shadow: false).GetComponent<MeshRenderer>()!.Unlit = true;
-            var sparkleNode = Node(empty.Transform, "Sparkle", new Vector3(0f, 0.2f, 0f));
-            sparkleNode.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
-            var sparkle = sparkleNode.AddComponent<ParticleSystem>();
-            sparkle.Loop = true;
-            sparkle.RateOverTime = 6f;
-            sparkle.StartLifetime = 1.2f;
-            sparkle.StartSpeed = 0.8f;
-            sparkle.StartSize = 0.18f;
-            sparkle.StartColor = Rgb(0xFFF3A0);
-            sparkle.Shape = ParticleShapeType.Cone;
-            sparkle.ShapeRadius = 0.9f;
-            sparkle.ShapeAngle = 5f;
         }
 
         return root;
@@ -106,9 +135,11 @@ public static class FtStageTemplates
         return root;
     }
 
-    private static void BuildMapLook(FtStageLayout layout, Transform mapRoot) => FtStageLooks.BuildMap(layout, mapRoot);
+    private static void BuildMapLook(FtStageLayout layout, Transform mapRoot) => FtArt.BuildMapLook(layout.Stage, mapRoot, layout.Paths, layout.ConstructPoints);
 
-    private static void BuildConstructPointLook(Transform parent) => FtStageLooks.BuildConstructPoint(parent);
+    /// <summary>The pad and its "EmptyEffect" marker with its particles.</summary>
+    private static void BuildConstructPointLook(Transform parent) => FtArt.BuildConstructPoint(parent);
 
-    private static void BuildCastleLook(FtStageLayout layout, Transform parent) => FtStageLooks.BuildCastle(layout.Stage, parent);
+    /// <summary>The castle, its front toward the camera.</summary>
+    private static void BuildCastleLook(FtStageLayout layout, Transform parent) => FtArt.BuildCastle(layout.Stage, parent);
 }

@@ -36,6 +36,9 @@ public static class FtUiLayout
         var fade = Stretch(Node("FadeInOutPannel", post.RectTransform));
         game.Production.FadeInOutPannel = Fill(fade, Color.Black.WithAlpha(0f));
 
+        // A clear fade panel over everything must not swallow the pupil's touches.
+        game.Production.FadeInOutPannel.RaycastTarget = false;
+
         var curtain = Place(Node("LoadingImage", post.RectTransform), new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         game.Production.LoadingImage = Picture(curtain, FtUiSkin.Ui("Loading_Curtain"), Hex("#FFFFFF"));
         game.Production.LoadingImageRt = curtain;

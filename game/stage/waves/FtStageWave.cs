@@ -7,7 +7,7 @@ namespace Vorn.Pelquin;
 /// their paths in table order; the next countdown begins once every monster of the wave has died. Keeps the counters
 /// from which the in-game scene decides that the stage is cleared.
 /// </summary>
-public class FtStageWave : FtObject
+public class FtStageWave : FtObject, IFtWaveClock
 {
     /// <summary>The wave number before any stage has been played.</summary>
     public const int NoStageWave = 8;
@@ -68,6 +68,16 @@ public class FtStageWave : FtObject
             return n;
         }
     }
+
+    int IFtWaveClock.CurrentWave => WState.CurrentWave;
+
+    float IFtWaveClock.NextWaveStartTime => WSetting.NextWaveStartTime;
+
+    float IFtWaveClock.NextWaveTimer => WTimer.NextWaveTimer;
+
+    int IFtWaveClock.WaveMonsterTotal => WState.WaveAttackerDeathCount;
+
+    int IFtWaveClock.WaveMonsterDead => WState.CurDeathAttackerCount;
 
     /// <summary>Whole seconds left of the running countdown, as the screens show it.</summary>
     public int CountdownSeconds => (int)(WSetting.NextWaveStartTime - WTimer.NextWaveTimer);
@@ -170,7 +180,7 @@ public class FtStageWave : FtObject
             hud?.SetDynamicValue("InGameStageLevel", WState.CurrentWave + 1, true);
             hud?.SetGlowNotice("Wave");
             currentWaveInit(WState.CurrentWave);
-            FtStagePresentation.Screen?.ReStartWaveDelayAnimation();
+            FtStagePresentation.Screen.ReStartWaveDelayAnimation();
             return;
         }
 
@@ -185,7 +195,7 @@ public class FtStageWave : FtObject
         }
     }
 
-    private static bool StartProductionComplete => FtStagePresentation.Screen?.IsStartProductionComplete ?? true;
+    private static bool StartProductionComplete => FtStagePresentation.Screen.IsStartProductionComplete;
 
     /// <summary>
     /// Makes one monster of the wave. A record naming no monster, or a monster whose template is missing, is skipped

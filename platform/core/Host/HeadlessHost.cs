@@ -4,30 +4,22 @@ namespace Vorn.Platform;
 
 /// <summary>
 /// Runs a world without a window: a fixed frame time, stepping by hand, injected input and a captured log.
-/// The same frame loop the desktop host runs, with no renderer.
+/// The same frame loop the desktop host runs, with no renderer. The captured log is the world's own: hosts in
+/// separate flows of execution (test classes running side by side) never see each other's lines.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly bool _ownsLogSinks;
-    private readonly ILogSink[] _previousSinks;
+    private readonly World? _previousWorld;
 
     public HeadlessHost(float fixedDeltaTime = 1f / 60f, bool captureLog = true, bool echoLogToConsole = false)
     {
         FixedDeltaTime = fixedDeltaTime;
+        _previousWorld = World.Current;
         World = new World();
         Log = new MemoryLogSink();
-        _previousSinks = [.. DebugLog.Sinks];
         if (captureLog)
         {
-            _ownsLogSinks = true;
-            if (echoLogToConsole)
-            {
-                DebugLog.SetSinks(Log, new ConsoleLogSink());
-            }
-            else
-            {
-                DebugLog.SetSinks(Log);
-            }
+            World.LogSinks = echoLogToConsole ? [Log, new ConsoleLogSink()] : [Log];
         }
     }
 
@@ -112,12 +104,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Disposes the world; the world that was current when this host was made becomes current again.</summary>
     public void Dispose()
     {
+        var wasCurrent = ReferenceEquals(World.Current, World);
         World.Dispose();
-        if (_ownsLogSinks)
+        if (wasCurrent && _previousWorld is { IsDisposed: false } previous)
         {
-            DebugLog.SetSinks(_previousSinks);
+            previous.MakeCurrent();
         }
     }
 }

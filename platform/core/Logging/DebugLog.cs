@@ -2,6 +2,8 @@ namespace Vorn.Platform;
 
 /// <summary>
 /// The platform's debug log. Lines go to every registered sink; with no sink registered they go to the console.
+/// A world with sinks of its own (<see cref="World.LogSinks"/>, as a headless host sets them) takes the lines
+/// written while it is current instead, so worlds running side by side keep their logs apart.
 /// Lines may carry the <c>&lt;color=...&gt;</c> markup of the log console; sinks decide how to show it.
 /// </summary>
 public static class DebugLog
@@ -49,9 +51,10 @@ public static class DebugLog
     public static void Write(LogLevel level, string message)
     {
         // A sink that fails (a closed log file) must not break the caller, which is often an error handler itself.
-        var sinks = s_sinks;
-        foreach (var sink in sinks)
+        var sinks = World.Current?.LogSinks ?? s_sinks;
+        for (var i = 0; i < sinks.Count; i++)
         {
+            var sink = sinks[i];
             try
             {
                 sink.Write(level, message ?? string.Empty);

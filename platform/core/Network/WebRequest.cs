@@ -25,13 +25,13 @@ public sealed class WebRequest : IDisposable
 
     public HttpMethod Method { get; }
 
-    /// <summary>Seconds a request waits for its whole reply when it sets no time-out of its own.</summary>
-    public static int DefaultTimeoutSeconds { get; set; } = 30;
+    /// <summary>How long a request waits for its whole reply when it sets no time-out of its own (a setting; 30 s).</summary>
+    public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>The largest reply body read; a longer one ends the request with a data error.</summary>
+    /// <summary>The largest reply body read (a setting; 16 MiB); a longer one ends the request with a data error.</summary>
     public static long MaxReplyBytes { get; set; } = 16L * 1024 * 1024;
 
-    /// <summary>Seconds before the request gives up; 0 takes <see cref="DefaultTimeoutSeconds"/>.</summary>
+    /// <summary>Seconds before the request gives up; 0 takes <see cref="DefaultTimeout"/>.</summary>
     public int TimeoutSeconds { get; set; }
 
     public WebRequestResult Result { get; private set; }
@@ -122,8 +122,8 @@ public sealed class WebRequest : IDisposable
             }
         }
 
-        var seconds = TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;
-        using var cts = seconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(seconds)) : new CancellationTokenSource();
+        var timeout = TimeoutSeconds > 0 ? TimeSpan.FromSeconds(TimeoutSeconds) : DefaultTimeout;
+        using var cts = timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan ? new CancellationTokenSource(timeout) : new CancellationTokenSource();
         HttpResponseMessage response;
         try
         {
@@ -131,7 +131,7 @@ public sealed class WebRequest : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
-            Error = cts.IsCancellationRequested ? $"No reply within {seconds} s." : e.Message;
+            Error = cts.IsCancellationRequested ? $"No reply within {timeout.TotalSeconds} s." : e.Message;
             Result = WebRequestResult.ConnectionError;
             return;
         }
@@ -147,7 +147,7 @@ public sealed class WebRequest : IDisposable
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
-                Error = cts.IsCancellationRequested ? $"No reply within {seconds} s." : e.Message;
+                Error = cts.IsCancellationRequested ? $"No reply within {timeout.TotalSeconds} s." : e.Message;
                 Result = WebRequestResult.DataProcessingError;
                 return;
             }

@@ -63,6 +63,9 @@ public sealed class World : IDisposable
     /// <summary>Screen size in pixels. The origin of screen coordinates is the bottom-left corner, +Y up.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>This world's own log sinks; none sends its lines to the process-wide sinks of <see cref="DebugLog"/>.</summary>
+    public IReadOnlyList<ILogSink>? LogSinks { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -126,6 +129,20 @@ public sealed class World : IDisposable
         lock (_slots)
         {
             return _slots.GetValueOrDefault(key);
+        }
+    }
+
+    internal object GetOrAddSlot(object key, Func<object> create)
+    {
+        lock (_slots)
+        {
+            if (!_slots.TryGetValue(key, out var held))
+            {
+                held = create();
+                _slots[key] = held;
+            }
+
+            return held;
         }
     }
 

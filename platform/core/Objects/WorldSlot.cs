@@ -26,6 +26,12 @@ public sealed class WorldSlot<T>
         set => World.Require().SetSlot(this, value);
     }
 
+    /// <summary>The value in the current world, made by <paramref name="create"/> the first time; none when no world is current.</summary>
+    public T? GetOrCreate(Func<T> create) => World.Current is { } world ? GetOrCreate(world, create) : null;
+
+    /// <summary>The value held in <paramref name="world"/>, made by <paramref name="create"/> the first time.</summary>
+    public T GetOrCreate(World world, Func<T> create) => (T)world.GetOrAddSlot(this, create);
+
     /// <summary>The value held in <paramref name="world"/>.</summary>
     public T? Get(World world) => world.GetSlot(this) as T;
 

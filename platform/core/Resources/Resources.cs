@@ -23,11 +23,19 @@ public static class Resources
         }
     }
 
-    /// <summary>The store every static call uses (tests may put their own).</summary>
+    /// <summary>
+    /// The store every static call uses: the current world's own when it was given one (<see cref="UseStore"/>),
+    /// else the application's. Setting it sets the application's.
+    /// </summary>
     public static ResourceStore Store
     {
         get
         {
+            if (World.Current?.GetService<ResourceStore>() is { } own)
+            {
+                return own;
+            }
+
             lock (s_lock)
             {
                 return s_store ??= new ResourceStore(s_root);
@@ -42,6 +50,14 @@ public static class Resources
                 s_store = value;
             }
         }
+    }
+
+    /// <summary>Gives <paramref name="world"/> a store of its own, used while it is current and dropped with it.</summary>
+    public static void UseStore(World world, ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(store);
+        world.SetService(store);
     }
 
     public static T? Load<T>(string path)

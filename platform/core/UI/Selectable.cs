@@ -12,6 +12,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private bool _interactable = true;
     private ColorBlock _colors = ColorBlock.Default;
     private SpriteState _sprites;
+    private TransitionType _transition = TransitionType.ColorTint;
     private Graphic? _targetGraphic;
     private bool _pointerInside;
     private bool _pointerDown;
@@ -59,7 +60,31 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    public TransitionType Transition { get; set; } = TransitionType.ColorTint;
+    /// <summary>How the state shows; leaving one gives the target its own look back (its picture, an untinted colour).</summary>
+    public TransitionType Transition
+    {
+        get => _transition;
+        set
+        {
+            if (_transition == value)
+            {
+                return;
+            }
+
+            if (_transition == TransitionType.SpriteSwap && _targetGraphic is Image image && !image.IsDestroyed)
+            {
+                image.OverrideSprite = null;
+            }
+            else if (_transition == TransitionType.ColorTint && _targetGraphic is { IsDestroyed: false } tinted)
+            {
+                tinted.CrossFadeColor(Color.White, 0f, ignoreTimeScale: true, useAlpha: true);
+            }
+
+            _transition = value;
+            _shown = (SelectionState)(-1);
+            RefreshState(instant: true);
+        }
+    }
 
     public ColorBlock Colors
     {
@@ -199,15 +224,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
         _shown = state;
         OnStateChanged(state, instant);
-        if (Transition == TransitionType.ColorTint && _targetGraphic is { } g && !g.IsDestroyed)
+        if (_transition == TransitionType.ColorTint && _targetGraphic is { } g && !g.IsDestroyed)
         {
             var tint = _colors[state] * _colors.ColorMultiplier;
             g.CrossFadeColor(tint, instant ? 0f : _colors.FadeDuration, ignoreTimeScale: true, useAlpha: true);
         }
 
-        if (_targetGraphic is Image image && !image.IsDestroyed)
+        if (_transition == TransitionType.SpriteSwap && _targetGraphic is Image image && !image.IsDestroyed)
         {
-            image.OverrideSprite = Transition == TransitionType.SpriteSwap ? _sprites[state] : null;
+            image.OverrideSprite = _sprites[state];
         }
     }
 
@@ -236,7 +261,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (_targetGraphic is { } g && !g.IsDestroyed)
         {
             g.CrossFadeColor(Color.White, 0f, ignoreTimeScale: true, useAlpha: true);
-            if (g is Image image && Transition == TransitionType.SpriteSwap)
+            if (g is Image image && _transition == TransitionType.SpriteSwap)
             {
                 image.OverrideSprite = null;
             }

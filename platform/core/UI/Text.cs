@@ -211,6 +211,14 @@ public sealed class Text : Graphic
                 command.WorldPosition = w;
                 command.WorldRight = (UiEmitContext.ToWorld(m, x + 1f, y) - w) * perPixel;
                 command.WorldDown = (UiEmitContext.ToWorld(m, x, y - 1f) - w) * perPixel;
+                // The raster corners of the run's line box, for drawing-order tests (a text run has no quad of its own).
+                var lineHeight = Metrics.GetLineHeight(run.Size);
+                command.P0 = context.ToRaster(m, x, y - lineHeight);
+                command.P1 = origin;
+                command.P2 = context.ToRaster(m, x + run.Width, y);
+                command.P3 = context.ToRaster(m, x + run.Width, y - lineHeight);
+                command.BehindCamera = !context.InFront(w) || !context.InFront(UiEmitContext.ToWorld(m, x + run.Width, y - lineHeight))
+                    || !context.InFront(UiEmitContext.ToWorld(m, x + run.Width, y)) || !context.InFront(UiEmitContext.ToWorld(m, x, y - lineHeight));
             }
 
             list.Add(command);

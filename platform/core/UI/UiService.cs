@@ -19,6 +19,7 @@ internal sealed class UiService : IFrameSystem
     private readonly List<int> _layoutDepths = [];
     private readonly List<ScrollRect> _scrollRects = [];
     private readonly List<Graphic> _fading = [];
+    private readonly List<Text> _outOfView = [];
     private readonly Vector3[] _corners = new Vector3[4];
 
     private UiService(World world)
@@ -37,6 +38,9 @@ internal sealed class UiService : IFrameSystem
     internal List<(int Start, int End)> Spans => _spans;
 
     internal List<Rect> Clips => _clips;
+
+    /// <summary>Texts left out of the last walk because they lie outside their clip (a list's rows out of view).</summary>
+    internal List<Text> OutOfViewTexts => _outOfView;
 
     public void Register(Canvas c)
     {
@@ -244,17 +248,36 @@ internal sealed class UiService : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Keeps the roots in drawing order: camera and world canvases before overlay ones, then by sorting order; among
+    /// camera and world canvases of one sorting order the farthest from its camera first, so nearer labels blend
+    /// over farther ones.
+    /// </summary>
     private void InsertSorted(Canvas c)
     {
         var key = SortKey(c);
+        var distance = Distance(c);
         var i = _roots.Count;
-        while (i > 0 && SortKey(_roots[i - 1]) > key)
+        while (i > 0)
         {
+            var other = _roots[i - 1];
+            var otherKey = SortKey(other);
+            if (otherKey < key || (otherKey == key && Distance(other) >= distance))
+            {
+                break;
+            }
+
             i--;
         }
 
         _roots.Insert(i, c);
     }
+
+    /// <summary>How far a camera or world canvas is from its camera (0 for overlay canvases and those without one).</summary>
+    private static float Distance(Canvas c) =>
+        c.RenderMode != RenderMode.ScreenSpaceOverlay && c.WorldCamera is { } cam
+            ? Vector3.Distance(c.RectTransform.Position, cam.Transform.Position)
+            : 0f;
 
     private static long SortKey(Canvas c) =>
         ((c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1L : 0L) << 40) + (long)c.SortingOrder + int.MaxValue;
@@ -264,6 +287,7 @@ internal sealed class UiService : IFrameSystem
         _nodes.Clear();
         _spans.Clear();
         _clips.Clear();
+        _outOfView.Clear();
         for (var i = 0; i < _roots.Count; i++)
         {
             var start = _nodes.Count;
@@ -332,9 +356,16 @@ internal sealed class UiService : IFrameSystem
             }
         }
 
-        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled && (clip < 0 || !OutsideClip(canvas, rt, graphic, _clips[clip])))
+        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
-            _nodes.Add(new UiNode { Kind = UiNodeKind.Graphic, Rect = rt, Graphic = graphic, Alpha = alpha, Raycastable = raycastable, Clip = clip });
+            if (clip < 0 || !OutsideClip(canvas, rt, graphic, _clips[clip]))
+            {
+                _nodes.Add(new UiNode { Kind = UiNodeKind.Graphic, Rect = rt, Graphic = graphic, Alpha = alpha, Raycastable = raycastable, Clip = clip });
+            }
+            else if (graphic is Text text)
+            {
+                _outOfView.Add(text);
+            }
         }
 
         var outer = clip;

@@ -26,6 +26,11 @@ public sealed class PupilSignIn(PelquinDbContext db, Passwords passwords, UserKe
             pupil.PasswordHash = passwords.Hash(password);
         }
 
+        if (!pupil.IsActive)
+        {
+            return new SignInResult(SignInOutcome.Inactive);
+        }
+
         var window = ClosingWindow.FromStored(pupil.School?.ClosingStart, pupil.School?.ClosingEnd);
         if (window is { } w && w.IsClosedAt(LocalTime.TimeOfDay(clock)))
         {

@@ -6,4 +6,5 @@ public enum SignInOutcome
     Success,
     WrongLogin,
     Closed,
+    Inactive,
 }

@@ -6,10 +6,12 @@ using Pelquin.Server.Storage;
 namespace Pelquin.Server.Admin;
 
 /// <summary>What the host's admin subcommands do, on one database. Each reports to <paramref name="output"/>.</summary>
-public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output)
+public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, UserKeys keys, TextWriter output, TimeProvider? clock = null)
 {
+    private DateOnly Today => LocalTime.Today(clock ?? TimeProvider.System);
+
     /// <summary>Where a launching link leads; "{0}" is the user key.</summary>
-    public const string DefaultLinkTemplate = "pelquin://launch?uuid={0}";
+    public const string DefaultLinkTemplate = "pelquin://start?uuid={0}";
 
     /// <summary>Adds a school, or changes the closing window of an existing one. No times means no window.</summary>
     public async Task<School> AddSchoolAsync(string name, string? start, string? end, CancellationToken ct)
@@ -49,7 +51,8 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
 
     /// <summary>
     /// Adds or updates the pupils of a roster. A re-import updates the pupils it names (an empty password keeps
-    /// the old one) and never duplicates them. Nothing is written when any line is wrong.
+    /// the old one, an empty consent date the recorded consent) and never duplicates them. Nothing is written when
+    /// any line is wrong.
     /// </summary>
     public async Task<int> ImportRosterAsync(string schoolName, TextReader roster, string fileName, CancellationToken ct)
     {
@@ -79,15 +82,20 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             throw new CommandException($"{fileName}: {errors.Count} fault(s); nothing was imported");
         }
 
+        // Hashing is slow on purpose; a whole school's roster is hashed on every core at once.
+        var hashes = new string?[rows.Count];
+        Parallel.For(0, rows.Count, i => hashes[i] = rows[i].Password.Length > 0 ? passwords.Hash(rows[i].Password) : null);
+
         int added = 0, updated = 0;
-        foreach (var r in rows)
+        for (var i = 0; i < rows.Count; i++)
         {
+            var r = rows[i];
             if (!existing.TryGetValue(r.LoginId, out var p))
             {
                 p = db.Pupils.Add(new Pupil
                 {
                     LoginId = r.LoginId,
-                    PasswordHash = passwords.Hash(r.Password),
+                    PasswordHash = hashes[i]!,
                     PublicNo = await PublicNumbers.DrawAsync(db, ct),
                     SchoolId = school.Id,
                 }).Entity;
@@ -96,9 +104,9 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             else
             {
                 updated++;
-                if (r.Password.Length > 0)
+                if (hashes[i] is { } hash)
                 {
-                    p.PasswordHash = passwords.Hash(r.Password);
+                    p.PasswordHash = hash;
                 }
             }
 
@@ -106,6 +114,12 @@ public sealed class AdminCommands(PelquinDbContext db, Passwords passwords, User
             p.Grade = r.Grade;
             p.Class = r.Class;
             p.Number = r.Number;
+            p.RecordedOn = Today;
+            if (r.ConsentDate is { } consent)
+            {
+                p.GuardianConsent = true;
+                p.ConsentDate = consent;
+            }
         }
 
         await db.SaveChangesAsync(ct);

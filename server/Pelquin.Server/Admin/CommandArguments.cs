@@ -7,6 +7,7 @@ namespace Pelquin.Server.Admin;
 public sealed class CommandArguments
 {
     private readonly Dictionary<string, string> _options = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _flags = new(StringComparer.OrdinalIgnoreCase);
 
     private CommandArguments()
     {
@@ -17,7 +18,10 @@ public sealed class CommandArguments
     public List<string> Configuration { get; } = [];
 
     /// <summary>Splits <paramref name="args"/>; <paramref name="optionNames"/> are the command's own options (each takes one value).</summary>
-    public static CommandArguments Parse(IReadOnlyList<string> args, params string[] optionNames)
+    public static CommandArguments Parse(IReadOnlyList<string> args, params string[] optionNames) => Parse(args, optionNames, []);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string}, string[])"/>, with switches that take no value (such as "--yes").</summary>
+    public static CommandArguments Parse(IReadOnlyList<string> args, string[] optionNames, string[] flagNames)
     {
         var result = new CommandArguments();
         for (var i = 0; i < args.Count; i++)
@@ -36,6 +40,12 @@ public sealed class CommandArguments
             {
                 value = name[(eq + 1)..];
                 name = name[..eq];
+            }
+
+            if (value is null && flagNames.Contains(name, StringComparer.OrdinalIgnoreCase))
+            {
+                result._flags.Add(name);
+                continue;
             }
 
             if (optionNames.Contains(name, StringComparer.OrdinalIgnoreCase))
@@ -66,6 +76,8 @@ public sealed class CommandArguments
     }
 
     public string? Option(string name) => _options.GetValueOrDefault(name);
+
+    public bool Flag(string name) => _flags.Contains(name);
 
     public int? IntOption(string name)
     {

@@ -5,23 +5,29 @@ using Pelquin.Server.Storage;
 namespace Pelquin.Server.Admin;
 
 /// <summary>
-/// Reads a roster: the header "loginId,password,name,grade,class,number" and one pupil per line (fields may be
-/// quoted as in RFC 4180). Every fault is collected with its line, so the file can be mended in one go.
+/// Reads a roster: the header "loginId,password,name,grade,class,number" (optionally followed by ",consentDate",
+/// the yyyy-MM-dd date of the guardian's consent the school holds) and one pupil per line (fields may be quoted
+/// as in RFC 4180). Every fault is collected with its line, so the file can be mended in one go.
 /// </summary>
 public static class RosterCsv
 {
     public const string Header = "loginId,password,name,grade,class,number";
+    public const string ConsentColumn = "consentDate";
 
     public static (List<RosterRow> Rows, List<string> Errors) Read(TextReader reader, string fileName)
     {
         var rows = new List<RosterRow>();
         var errors = new List<string>();
         var header = reader.ReadLine()?.TrimStart('\uFEFF').Trim();
-        if (header is null || !string.Equals(header.Replace(" ", ""), Header, StringComparison.OrdinalIgnoreCase))
+        var compact = header?.Replace(" ", "");
+        var withConsent = string.Equals(compact, Header + "," + ConsentColumn, StringComparison.OrdinalIgnoreCase);
+        if (!withConsent && !string.Equals(compact, Header, StringComparison.OrdinalIgnoreCase))
         {
-            errors.Add($"{fileName}:1: the first line must be the header '{Header}'");
+            errors.Add($"{fileName}:1: the first line must be the header '{Header}' (or '{Header},{ConsentColumn}')");
             return (rows, errors);
         }
+
+        var columns = withConsent ? 7 : 6;
 
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var lineNo = 1;
@@ -41,9 +47,9 @@ public static class RosterCsv
                 continue;
             }
 
-            if (fields.Count != 6)
+            if (fields.Count != columns)
             {
-                errors.Add($"{where}: {fields.Count} fields, expected 6 ({Header})");
+                errors.Add($"{where}: {fields.Count} fields, expected {columns} ({Header}{(withConsent ? "," + ConsentColumn : "")})");
                 continue;
             }
 
@@ -73,10 +79,23 @@ public static class RosterCsv
             var grade = Number(fields[3], "grade", 1, 6, where, errors);
             var cls = Number(fields[4], "class", 1, 99, where, errors);
             var number = Number(fields[5], "number", 1, 999, where, errors);
+            DateOnly? consent = null;
+            if (withConsent && fields[6].Trim().Length > 0)
+            {
+                if (DateOnly.TryParseExact(fields[6].Trim(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d))
+                {
+                    consent = d;
+                }
+                else
+                {
+                    errors.Add($"{where}: consentDate '{fields[6]}' must be a date yyyy-MM-dd (or empty)");
+                }
+            }
+
             if (errors.Count == before)
             {
                 seen[login] = lineNo;
-                rows.Add(new RosterRow(lineNo, login, password, name, grade, cls, number));
+                rows.Add(new RosterRow(lineNo, login, password, name, grade, cls, number, consent));
             }
         }
 

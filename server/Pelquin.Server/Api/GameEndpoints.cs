@@ -5,7 +5,9 @@ using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using Pelquin.Server.Accounts;
+using Pelquin.Server.Privacy;
 using Pelquin.Server.Progress;
 using Pelquin.Server.Schools;
 using Pelquin.Server.Storage;
@@ -59,6 +61,9 @@ public static class GameEndpoints
         {
             case SignInOutcome.Success:
                 return Reply(new GameReply<LoginData>(GameReply.Success, "", new LoginData(result.Key!)));
+            case SignInOutcome.Inactive:
+                log.LogInformation("Sign-in refused: the account is deactivated");
+                return Reply(GameReply.Refuse(GameMessages.Inactive));
             case SignInOutcome.Closed:
                 log.LogInformation("Sign-in refused inside the school's closing window");
                 var w = result.Window!.Value;
@@ -69,7 +74,7 @@ public static class GameEndpoints
         }
     }
 
-    private static async Task<Ok<GameReply>> UserInfoAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys)
+    private static async Task<Ok<GameReply>> UserInfoAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, IOptions<PrivacyOptions> privacy, TimeProvider clock)
     {
         var (form, error) = await GameForm.ReadAsync(ctx);
         if (form is null)
@@ -89,20 +94,34 @@ public static class GameEndpoints
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
         }
 
+        if (!pupil.IsActive)
+        {
+            return Reply(GameReply.Refuse(GameMessages.Inactive));
+        }
+
+        var stored = privacy.Value.StoresPlayOf(pupil);
+        if (stored)
+        {
+            var today = LocalTime.Today(clock);
+            await db.Pupils.Where(p => p.Id == pupil.Id && p.LastPlayedOn != today)
+                .ExecuteUpdateAsync(u => u.SetProperty(p => p.LastPlayedOn, today), ctx.RequestAborted);
+        }
+
         var school = pupil.SchoolId is { } id ? await db.Schools.AsNoTracking().FirstOrDefaultAsync(s => s.Id == id, ctx.RequestAborted) : null;
         var window = ClosingWindow.FromStored(school?.ClosingStart, school?.ClosingEnd);
-        var cleared = !pupil.IsGuest && pupil.LastGrade > 0 && pupil.LastStage > 0;
+        var cleared = stored && pupil.LastGrade > 0 && pupil.LastStage > 0;
         return Reply(new UserInfoReply(
             GameReply.Success,
             "",
-            new UserInfoData(pupil.PublicNo, key!, pupil.IsGuest),
+            // Without the guardian's consent the game plays as a guest and sends nothing to keep.
+            new UserInfoData(pupil.PublicNo, key!, !stored),
             window?.StartText,
             window?.EndText,
             cleared ? pupil.LastGrade : 0,
             cleared ? StageClears.NextStageIndex(pupil.LastStage) : 0));
     }
 
-    private static async Task<Ok<GameReply>> OverAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, ActivityLog activity)
+    private static async Task<Ok<GameReply>> OverAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, ActivityLog activity, IOptions<PrivacyOptions> privacy)
     {
         var (form, error) = await GameForm.ReadAsync(ctx);
         if (form is null)
@@ -121,7 +140,12 @@ public static class GameEndpoints
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
         }
 
-        if (!pupil.IsGuest)
+        if (!pupil.IsActive)
+        {
+            return Reply(GameReply.Refuse(GameMessages.Inactive));
+        }
+
+        if (privacy.Value.StoresPlayOf(pupil))
         {
             await activity.ReportAsync(pupil.Id, ctx.RequestAborted);
         }
@@ -129,7 +153,7 @@ public static class GameEndpoints
         return Reply(GameReply.Ok());
     }
 
-    private static async Task<Ok<GameReply>> ProgressSaveAsync(HttpContext ctx, PelquinDbContext db, StageClears clears)
+    private static async Task<Ok<GameReply>> ProgressSaveAsync(HttpContext ctx, PelquinDbContext db, StageClears clears, IOptions<PrivacyOptions> privacy)
     {
         var (form, error) = await GameForm.ReadAsync(ctx);
         if (form is null)
@@ -146,10 +170,15 @@ public static class GameEndpoints
         var userNo = form.LongNumber("userNo");
         var pupil = userNo is null
             ? null
-            : await db.Pupils.AsNoTracking().Where(p => p.PublicNo == userNo).Select(p => new { p.Id, p.IsGuest }).FirstOrDefaultAsync(ctx.RequestAborted);
+            : await db.Pupils.AsNoTracking().FirstOrDefaultAsync(p => p.PublicNo == userNo, ctx.RequestAborted);
         if (pupil is null)
         {
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        if (!pupil.IsActive)
+        {
+            return Reply(GameReply.Refuse(GameMessages.Inactive));
         }
 
         var grade = form.Number("grade");
@@ -160,7 +189,7 @@ public static class GameEndpoints
             return Reply(GameReply.Refuse(GameMessages.BadStage));
         }
 
-        if (!pupil.IsGuest)
+        if (privacy.Value.StoresPlayOf(pupil))
         {
             await clears.SaveAsync(pupil.Id, grade.Value, stage.Value, level.Value, ctx.RequestAborted);
         }
@@ -168,7 +197,7 @@ public static class GameEndpoints
         return Reply(GameReply.Ok());
     }
 
-    private static async Task<Ok<GameReply>> StarSaveAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, ILogger<StarRecords> log)
+    private static async Task<Ok<GameReply>> StarSaveAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, IOptions<PrivacyOptions> privacy, ILogger<StarRecords> log)
     {
         var (form, error) = await GameForm.ReadAsync(ctx);
         if (form is null)
@@ -185,6 +214,11 @@ public static class GameEndpoints
         if (pupil is null)
         {
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        if (!pupil.IsActive)
+        {
+            return Reply(GameReply.Refuse(GameMessages.Inactive));
         }
 
         var text = form.Text("starData", StarDocument.MaxTextLength);
@@ -194,7 +228,7 @@ public static class GameEndpoints
             return Reply(GameReply.Refuse(GameMessages.BadStars));
         }
 
-        if (!pupil.IsGuest)
+        if (privacy.Value.StoresPlayOf(pupil))
         {
             await stars.SaveAsync(pupil.Id, upload, ctx.RequestAborted);
         }
@@ -202,7 +236,7 @@ public static class GameEndpoints
         return Reply(GameReply.Ok());
     }
 
-    private static async Task<Ok<GameReply>> StarGetAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars)
+    private static async Task<Ok<GameReply>> StarGetAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, IOptions<PrivacyOptions> privacy)
     {
         var (form, error) = await GameForm.ReadAsync(ctx);
         if (form is null)
@@ -221,7 +255,12 @@ public static class GameEndpoints
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
         }
 
-        var record = pupil.IsGuest ? StarDocument.Empty : await stars.GetAsync(pupil.Id, ctx.RequestAborted);
+        if (!pupil.IsActive)
+        {
+            return Reply(GameReply.Refuse(GameMessages.Inactive));
+        }
+
+        var record = privacy.Value.StoresPlayOf(pupil) ? await stars.GetAsync(pupil.Id, ctx.RequestAborted) : StarDocument.Empty;
         return Reply(new GameReply<ProgDetailData>(GameReply.Success, "", new ProgDetailData(record.ToJson())));
     }
 

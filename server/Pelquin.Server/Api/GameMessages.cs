@@ -11,5 +11,6 @@ public static class GameMessages
     public const string BadRequest = "보낸 내용이 올바르지 않아요. 게임을 다시 시작해 주세요.";
     public const string TooLarge = "보낸 내용이 너무 커요. 게임을 다시 시작해 주세요.";
     public const string BadStage = "학년, 단계, 난이도 값이 올바르지 않아요.";
+    public const string Inactive = "이 계정은 지금 쓸 수 없어요. 선생님께 여쭤 보세요.";
     public const string BadStars = "별 기록이 올바르지 않아서 저장하지 못했어요.";
 }

@@ -48,6 +48,9 @@ public static class EmbeddedSeed
                 Grade = 3,
                 Class = 1,
                 Number = 1,
+                // A made-up pupil: nobody's guardian needs to consent, and the demo should keep its stars.
+                GuardianConsent = true,
+                RecordedOn = DateOnly.FromDateTime(DateTime.Now),
             });
         }
 

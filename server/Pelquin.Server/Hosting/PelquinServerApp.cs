@@ -8,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Pelquin.Server.Accounts;
 using Pelquin.Server.Api;
+using Pelquin.Server.Privacy;
 using Pelquin.Server.Progress;
 using Pelquin.Server.Security;
 using Pelquin.Server.Storage;
@@ -62,6 +63,7 @@ public static class PelquinServerApp
         services.AddScoped<ActivityLog>();
         services.AddScoped<StageClears>();
         services.AddScoped<StarRecords>();
+        services.Configure<PrivacyOptions>(configuration.GetSection(PrivacyOptions.Section));
         services.Configure<SignInLimitOptions>(configuration.GetSection(SignInLimitOptions.Section));
         services.Configure<FormOptions>(o =>
         {

@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 using Pelquin.Server.Accounts;
+using System.Globalization;
 using Pelquin.Server.Admin;
+using Pelquin.Server.Privacy;
 using Pelquin.Server.Storage;
 
 namespace Pelquin.Server.Hosting;
@@ -17,7 +19,16 @@ public static class ServerProgram
           add-guest LOGIN PASSWORD                              add the shared guest account or set its password
           add-teacher SCHOOL LOGIN PASSWORD [--grade G --class C]   a class teacher, or without grade and class the school's administrator
           link LOGIN                                            print a launching link that signs the pupil in
-        settings: Storage:Provider (Sqlite or PostgreSql), ConnectionStrings:Pelquin, Links:LaunchTemplate
+        a pupil's data rights:
+          export-pupil LOGIN [--out FILE.json]                  everything stored about the pupil
+          correct-pupil LOGIN [--name N] [--grade G] [--class C] [--number N]
+          deactivate-pupil LOGIN / activate-pupil LOGIN         stop (or resume) processing: no sign-in, left out of reports
+          consent LOGIN --date yyyy-MM-dd | --withdraw          the guardian's consent the school holds
+          delete-pupil LOGIN --yes                              delete the pupil and everything stored about them
+          delete-class SCHOOL GRADE CLASS --yes                 delete a class (end of the school year)
+          delete-school SCHOOL --yes                            delete a school, its pupils and teacher accounts
+          purge-expired [--dry-run]                             delete pupils unused for Privacy:RetentionDays
+        settings: Storage:Provider (Sqlite or PostgreSql), ConnectionStrings:Pelquin, Links:LaunchTemplate, Privacy:RetentionDays
         """;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, CancellationToken ct = default)
@@ -66,14 +77,24 @@ public static class ServerProgram
             .Build();
     }
 
+    private static IReadOnlyList<string> Confirmed(CommandArguments parsed, int count, string usage)
+    {
+        var p = parsed.Expect(count, usage);
+        return parsed.Flag("yes") ? p : throw new CommandException($"deleting cannot be undone: add --yes to confirm (usage: {usage})");
+    }
+
+    private static int Whole(string text, string what) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new CommandException($"{what} must be a whole number, not '{text}'");
+
     /// <summary>The current folder when it holds appsettings.json, else the executable's folder.</summary>
     public static string SettingsFolder() =>
         File.Exists(Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json")) ? Directory.GetCurrentDirectory() : AppContext.BaseDirectory;
 
     private static async Task<int> RunAdminAsync(string command, string[] args, TextWriter output, CancellationToken ct)
     {
-        var parsed = CommandArguments.Parse(args, "start", "end", "grade", "class");
-        if (command is not ("add-school" or "import-roster" or "add-guest" or "add-teacher" or "link"))
+        var parsed = CommandArguments.Parse(args, ["start", "end", "grade", "class", "name", "number", "out", "date"], ["yes", "dry-run", "withdraw"]);
+        if (command is not ("add-school" or "import-roster" or "add-guest" or "add-teacher" or "link" or "export-pupil" or "correct-pupil"
+            or "deactivate-pupil" or "activate-pupil" or "consent" or "delete-pupil" or "delete-class" or "delete-school" or "purge-expired"))
         {
             throw new CommandException($"unknown command '{command}'\n{Usage}");
         }
@@ -83,6 +104,7 @@ public static class ServerProgram
         await using var db = StorageSetup.CreateContext(provider, connection);
         await StorageSetup.MigrateAsync(db, ct);
         var admin = new AdminCommands(db, new Passwords(), new UserKeys(TimeProvider.System), output);
+        var privacy = new PrivacyCommands(db, new PupilRights(db, TimeProvider.System), output);
         switch (command)
         {
             case "add-school":
@@ -125,6 +147,44 @@ public static class ServerProgram
                 await admin.LinkAsync(p[0], configuration["Links:LaunchTemplate"] ?? AdminCommands.DefaultLinkTemplate, ct);
                 break;
             }
+
+            case "export-pupil":
+                await privacy.ExportAsync(parsed.Expect(1, "export-pupil LOGIN [--out FILE.json]")[0], parsed.Option("out"), ct);
+                break;
+            case "correct-pupil":
+                await privacy.CorrectAsync(
+                    parsed.Expect(1, "correct-pupil LOGIN [--name N] [--grade G] [--class C] [--number N]")[0],
+                    parsed.Option("name"),
+                    parsed.IntOption("grade"),
+                    parsed.IntOption("class"),
+                    parsed.IntOption("number"),
+                    ct);
+                break;
+            case "deactivate-pupil" or "activate-pupil":
+                await privacy.SetActiveAsync(parsed.Expect(1, $"{command} LOGIN")[0], command == "activate-pupil", ct);
+                break;
+            case "consent":
+                await privacy.SetConsentAsync(parsed.Expect(1, "consent LOGIN --date yyyy-MM-dd | --withdraw")[0], parsed.Option("date"), parsed.Flag("withdraw"), ct);
+                break;
+            case "delete-pupil":
+                await privacy.DeletePupilAsync(Confirmed(parsed, 1, "delete-pupil LOGIN --yes")[0], ct);
+                break;
+            case "delete-class":
+            {
+                var p = Confirmed(parsed, 3, "delete-class SCHOOL GRADE CLASS --yes");
+                await privacy.DeleteClassAsync(p[0], Whole(p[1], "GRADE"), Whole(p[2], "CLASS"), ct);
+                break;
+            }
+
+            case "delete-school":
+                await privacy.DeleteSchoolAsync(Confirmed(parsed, 1, "delete-school SCHOOL --yes")[0], ct);
+                break;
+            case "purge-expired":
+                parsed.Expect(0, "purge-expired [--dry-run]");
+                var options = new PrivacyOptions();
+                configuration.GetSection(PrivacyOptions.Section).Bind(options);
+                await privacy.PurgeExpiredAsync(options.RetentionDays, parsed.Flag("dry-run"), ct);
+                break;
         }
 
         return 0;

@@ -40,6 +40,8 @@ public sealed class ActivityLog(PelquinDbContext db, TimeProvider clock)
             try
             {
                 await db.SaveChangesAsync(ct);
+                await db.Pupils.Where(p => p.Id == pupilId && p.LastPlayedOn != day)
+                    .ExecuteUpdateAsync(u => u.SetProperty(p => p.LastPlayedOn, day), ct);
                 return;
             }
             catch (DbUpdateException) when (attempt == 0)

@@ -54,6 +54,7 @@ public abstract class PelquinDbContext : DbContext, IDataProtectionKeyContext
             e.Property(x => x.Name).HasMaxLength(NameMaxLength);
             e.HasOne(x => x.School).WithMany(s => s.Pupils).HasForeignKey(x => x.SchoolId).OnDelete(DeleteBehavior.Restrict);
             e.HasIndex(x => new { x.SchoolId, x.Grade, x.Class, x.Number });
+            e.Ignore(x => x.IsActive);
         });
 
         b.Entity<UserKey>(e =>

@@ -31,4 +31,21 @@ public sealed class Pupil
 
     /// <summary>Stage (1 to 6) of the last cleared stage, 0 before any clear.</summary>
     public int LastStage { get; set; }
+
+    /// <summary>Set while the school has stopped the processing of this pupil's data; none while active.</summary>
+    public DateOnly? DeactivatedOn { get; set; }
+
+    /// <summary>Whether the school holds the guardian's consent (collected by the school itself).</summary>
+    public bool GuardianConsent { get; set; }
+
+    /// <summary>The date the school recorded for that consent.</summary>
+    public DateOnly? ConsentDate { get; set; }
+
+    /// <summary>When the school last added or changed this record (the retention period counts from the latest date).</summary>
+    public DateOnly? RecordedOn { get; set; }
+
+    /// <summary>The last day the pupil played; a date only, no trail of times.</summary>
+    public DateOnly? LastPlayedOn { get; set; }
+
+    public bool IsActive => DeactivatedOn is null;
 }

@@ -88,7 +88,8 @@ public static class StorageSetup
 
     private static DbContextOptionsBuilder ConfigureSqlite(DbContextOptionsBuilder o, string connectionString)
     {
-        return o.UseSqlite(connectionString, s => s.MigrationsAssembly(typeof(StorageSetup).Assembly.FullName));
+        return o.UseSqlite(connectionString, s => s.MigrationsAssembly(typeof(StorageSetup).Assembly.FullName))
+            .AddInterceptors(new SqliteConnectionSetup());
     }
 
     private static DbContextOptionsBuilder<T> ConfigureSqlite<T>(DbContextOptionsBuilder<T> o, string connectionString)

@@ -4,6 +4,7 @@ namespace Pelquin.Server.Teacher;
 
 /// <summary>One pupil's line of the class page and of its CSV export.</summary>
 public sealed record PupilReportRow(
+    int Id,
     int Grade,
     int Class,
     int Number,
@@ -12,7 +13,9 @@ public sealed record PupilReportRow(
     IReadOnlyList<(int Grade, int Stage, int Level)> Cleared,
     StarDocument Stars,
     long MinutesToday,
-    long MinutesThisWeek)
+    long MinutesThisWeek,
+    DateOnly? ConsentDate = null,
+    DateOnly? DeactivatedOn = null)
 {
     /// <summary>Cleared levels grouped by grade: "3학년 1-1 1-2 2-1".</summary>
     public string ClearedText => string.Join(

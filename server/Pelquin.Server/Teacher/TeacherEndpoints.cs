@@ -9,7 +9,9 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using Pelquin.Server.Accounts;
+using Pelquin.Server.Privacy;
 using Pelquin.Server.Schools;
 using Pelquin.Server.Storage;
 
@@ -48,6 +50,7 @@ public static class TeacherEndpoints
             o.FormFieldName = "__token";
         });
         services.AddScoped<ClassReport>();
+        services.AddScoped<PupilRights>();
         return services;
     }
 
@@ -61,6 +64,7 @@ public static class TeacherEndpoints
         page.MapPost("/login", SignInAsync);
         page.MapPost("/logout", SignOutAsync).RequireAuthorization();
         page.MapGet("/teacher.css", Style);
+        routes.MapTeacherPupilRights();
         return routes;
     }
 
@@ -123,7 +127,8 @@ public static class TeacherEndpoints
         return TypedResults.Redirect(LoginPath);
     }
 
-    private static async Task<IResult> ClassAsync(HttpContext ctx, IAntiforgery antiforgery, PelquinDbContext db, ClassReport report, TimeProvider clock)
+    private static async Task<IResult> ClassAsync(
+        HttpContext ctx, IAntiforgery antiforgery, PelquinDbContext db, ClassReport report, TimeProvider clock, IOptions<PrivacyOptions> privacy)
     {
         var teacher = await CurrentAsync(ctx, db);
         if (teacher is null)
@@ -133,7 +138,9 @@ public static class TeacherEndpoints
         }
 
         var rows = await report.BuildAsync(teacher, ctx.RequestAborted);
-        return Page(TeacherPages.Class(antiforgery.GetAndStoreTokens(ctx), teacher, teacher.School?.Name ?? "", rows, LocalTime.Today(clock)));
+        var inactive = await report.InactiveAsync(teacher, ctx.RequestAborted);
+        return Page(TeacherPages.Class(
+            antiforgery.GetAndStoreTokens(ctx), teacher, teacher.School?.Name ?? "", rows, inactive, LocalTime.Today(clock), privacy.Value));
     }
 
     private static async Task<IResult> ExportAsync(HttpContext ctx, PelquinDbContext db, ClassReport report, TimeProvider clock)

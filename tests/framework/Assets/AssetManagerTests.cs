@@ -15,6 +15,7 @@ public sealed class NotCopyable(int value) : Component
     public int Value { get; } = value;
 }
 
+[Collection(ProcessWideState.Name)]
 public sealed class AssetManagerTests : IDisposable
 {
     private readonly ResourceFixture _fx = new();

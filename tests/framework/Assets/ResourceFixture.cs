@@ -2,16 +2,15 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Assets;
 
-/// <summary>A headless host with an empty resource store of its own; templates are registered in code.</summary>
+/// <summary>A headless host whose world has an empty resource store of its own; templates are registered in code.</summary>
 internal sealed class ResourceFixture : IDisposable
 {
-    private readonly ResourceStore _previousStore = Resources.Store;
     private readonly string _root = Directory.CreateTempSubdirectory("vorn-res").FullName;
 
     public ResourceFixture()
     {
-        Resources.Store = new ResourceStore(_root);
         Host = new HeadlessHost();
+        Resources.UseStore(Host.World, new ResourceStore(_root));
     }
 
     public HeadlessHost Host { get; }
@@ -57,9 +56,6 @@ internal sealed class ResourceFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Resources.Store = _previousStore;
-        VAssetManager.ReleaseCachingAssets();
-        VAssetManager.DefaultAssetType = eAssetType.AddressableAsset;
         Directory.Delete(_root, recursive: true);
     }
 }

@@ -4,7 +4,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Network;
 
-[Collection(WebSettings.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class WebClientTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -16,7 +16,7 @@ public sealed class WebClientTests : IDisposable
         VWebClient.MaxReplyBytes = 16L * 1024 * 1024;
         WebRequest.MaxReplyBytes = 16L * 1024 * 1024;
         VWebClient.RequestTimeout = TimeSpan.FromSeconds(30);
-        WebRequest.DefaultTimeoutSeconds = 30;
+        WebRequest.DefaultTimeout = TimeSpan.FromSeconds(30);
         _host.Dispose();
     }
 
@@ -34,18 +34,30 @@ public sealed class WebClientTests : IDisposable
         Assert.Single(server.Requests);
     }
 
-    public static TheoryData<string> Variants => ["text", "stream", "bytes", "text without a reply", "bytes without a reply", "transport"];
+    public static TheoryData<string, bool> Variants()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var variant in new[] { "text", "stream", "bytes", "text without a reply", "bytes without a reply", "message", "transport", "transport with a long reply" })
+        {
+            data.Add(variant, true);
+            data.Add(variant, false);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Variants))]
-    public void Every_variant_completes_on_the_main_thread_and_makes_no_scene_object_on_the_way(string variant)
+    public void Every_variant_completes_on_the_main_thread_and_makes_no_scene_object_on_the_way(string variant, bool insideAFrame)
     {
-        using var server = new LoopbackServer(_ => (200, "[\"\"]"));
+        // A long reply is parsed on a worker: its status must still arrive on the main thread. Started outside a
+        // frame, nothing but the variant itself brings the work back to the main thread.
+        using var server = new LoopbackServer(r => (200, r.PathAndQuery.Contains("long") ? "[\"\", \"" + new string('x', 400_000) + "\"]" : "[\"\"]"));
         var absent = $"http://127.0.0.1:{LoopbackServer.FreePort()}/";
         VWebBase.BaseUrl = server.BaseUrl + "/api";
         var rootsBefore = _host.World.Roots.Count;
         bool? completedOnMain = null;
-        HostRunner.Run(_host, () =>
+        Task<bool?> Start()
         {
             Task task = variant switch
             {
@@ -54,16 +66,38 @@ public sealed class WebClientTests : IDisposable
                 "bytes" => VWebClient.GetByteArrayAsync(server.BaseUrl),
                 "text without a reply" => VWebClient.GetStringAsync(absent),
                 "bytes without a reply" => VWebClient.DeleteByteArrayAsync(absent),
-                _ => VWebTransport.SendWebMessage(eWebRequestMethod.Get, "status"),
+                "message" => VWebRequest.SendWebMessage(eWebRequestMethod.Get, "status"),
+                "transport" => VWebTransport.SendWebMessage(eWebRequestMethod.Get, "status"),
+                _ => VWebTransport.SendWebMessage(eWebRequestMethod.Get, "long"),
             };
 
-            // Runs on the thread that completes the variant's task, before the caller's own await resumes anywhere.
+            // Runs on the thread that completes the variant's task, before any await of the caller resumes.
             return task.ContinueWith(
                 _ => completedOnMain = _host.World.MainThread.IsMainThread,
                 CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously,
                 TaskScheduler.Default);
-        });
+        }
+
+        if (insideAFrame)
+        {
+            HostRunner.Run(_host, Start);
+        }
+        else
+        {
+            // As on the application's main thread between frames: no synchronisation context at all.
+            var runnerContext = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(null);
+            try
+            {
+                var watched = Start();
+                Assert.True(_host.StepUntil(() => { Thread.Sleep(1); return watched.IsCompleted; }, 5000), "the request did not complete");
+            }
+            finally
+            {
+                SynchronizationContext.SetSynchronizationContext(runnerContext);
+            }
+        }
 
         Assert.True(completedOnMain);
         Assert.Equal(rootsBefore, _host.World.Roots.Count);
@@ -99,7 +133,7 @@ public sealed class WebClientTests : IDisposable
         VWebClient.MaxReplyBytes = 1024;
         WebRequest.MaxReplyBytes = 1024;
         VWebClient.RequestTimeout = TimeSpan.FromMilliseconds(300);
-        WebRequest.DefaultTimeoutSeconds = 1;
+        WebRequest.DefaultTimeout = TimeSpan.FromMilliseconds(300);
 
         Assert.Null(HostRunner.Run(_host, () => VWebClient.GetByteArrayAsync(server.BaseUrl + "/big"), 5000));
         Assert.Equal(string.Empty, HostRunner.Run(_host, () => VWebTransport.SendWebMessageText(eWebRequestMethod.Get, "big"), 5000));

@@ -3,7 +3,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Network;
 
-[Collection(WebSettings.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class WebMessageTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

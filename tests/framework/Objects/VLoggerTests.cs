@@ -2,6 +2,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Objects;
 
+[Collection(ProcessWideState.Name)]
 public class VLoggerTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();

@@ -59,7 +59,9 @@ public sealed class MainThreadTests : IDisposable
         Assert.Equal(-1, continuedOn);
         _host.Step();
         Assert.Equal(mainThread, continuedOn);
-        Assert.True(worker.IsCompleted);
+
+        // The worker's task completes once its own thread has handed the rest over; it may take a moment more.
+        Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, 5000));
     }
 
     [Fact]

@@ -392,6 +392,16 @@ public sealed class ValueHelperTests
         Assert.True(timer.Update(0.5001f));
     }
 
+    [Fact]
+    public void TimerHelper_carries_the_time_past_the_interval_into_the_next_one()
+    {
+        var timer = new TimerHelper(1f);
+        Assert.True(timer.Update(2.7f));
+        Assert.True(timer.Update(0.31f));
+        Assert.False(timer.Update(0.98f));
+        Assert.True(timer.Update(0.02f));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

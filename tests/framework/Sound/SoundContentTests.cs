@@ -4,17 +4,17 @@ using Vorn.Platform;
 namespace Vorn.Framework.Tests.Sound;
 
 /// <summary>Every clip name the game asks for loads from the shipped sound folder and plays through the sound manager.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SoundContentTests : IDisposable
 {
-    private readonly ResourceStore _previousStore = Resources.Store;
     private readonly HeadlessHost _host;
     private readonly VSoundManager _sound;
     private readonly HeadlessAudioBackend _audio;
 
     public SoundContentTests()
     {
-        Resources.Store = new ResourceStore();
         _host = new HeadlessHost();
+        Resources.UseStore(_host.World, new ResourceStore());
         _sound = new GameObject("Sound").AddComponent<VSoundManager>();
         _audio = (HeadlessAudioBackend)AudioBackend.Of(_host.World);
     }
@@ -22,7 +22,6 @@ public sealed class SoundContentTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Resources.Store = _previousStore;
     }
 
     public static TheoryData<string> Music() => [.. SoundCatalog.MusicNames];

@@ -4,6 +4,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.Sound;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly ResourceFixture _fx = new();
@@ -30,6 +31,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         VEngineBase.Sound = true;
         VSoundManager.EffectBasePath = ".";
+        VAssetManager.DefaultAssetType = eAssetType.AddressableAsset;
         _fx.Dispose();
     }
 
@@ -119,6 +121,33 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(_sound.IsFading);
         Assert.Equal(final, _sound.BgmPlayer.Volume, 1e-4f);
         Assert.False(_sound.FadingBgmPlayer.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, 0.15f, 0.45f)]
+    [InlineData(4, 0.3f, 0.3f)]
+    [InlineData(8, 0.5f, 0.1f)]
+    public void During_a_cross_fade_the_old_music_falls_as_the_new_one_rises(int frames, float incoming, float outgoing)
+    {
+        _sound.PlayBGM("Logo_BGM", true, false);
+        _sound.PlayBGM("Lobby_BGM", true, true);
+        _fx.Host.Step(frames);
+
+        Assert.Equal(incoming, _sound.BgmPlayer.Volume, 1e-4f);
+        Assert.Equal(outgoing, _sound.FadingBgmPlayer.Volume, 1e-4f);
+        Assert.True(_sound.FadingBgmPlayer.IsPlaying);
+    }
+
+    [Fact]
+    public void An_effect_loaded_asynchronously_is_kept_and_played_again_without_loading()
+    {
+        Assert.NotNull(ResourceFixture.Done(_sound.PlayEffectAsync("InGame_QuestCollect", 1f, 0)));
+        Resources.Store.Unregister("05. Sound/InGame_QuestCollect");
+        Resources.Store.ClearCache();
+
+        Assert.NotNull(ResourceFixture.Done(_sound.PlayEffectAsync("InGame_QuestCollect", 1f, 0)));
+        Assert.NotNull(_sound.PlayEffectSync("InGame_QuestCollect", 1f, 0));
+        Assert.Equal(["InGame_QuestCollect", "InGame_QuestCollect", "InGame_QuestCollect"], ClipsPlayed());
     }
 
     public static TheoryData<string> WaysToEndAFade => ["play without fade", "StopBGM", "StopAll"];

@@ -3,6 +3,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.UI;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ListItemTests : IDisposable
 {
     private readonly WindowFixture _fx = new();

@@ -3,6 +3,7 @@ using Vorn.Platform.UI;
 
 namespace Vorn.Framework.Tests.UI;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MessageBoxTests : IDisposable
 {
     private readonly WindowFixture _fx = new();

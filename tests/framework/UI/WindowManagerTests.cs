@@ -4,6 +4,7 @@ using Vorn.Platform.UI;
 
 namespace Vorn.Framework.Tests.UI;
 
+[Collection(ProcessWideState.Name)]
 public sealed class WindowManagerTests : IDisposable
 {
     private readonly WindowFixture _fx = new();

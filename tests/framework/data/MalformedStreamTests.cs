@@ -90,6 +90,77 @@ public class MalformedStreamTests
         Assert.Equal([1, 2], VUtil.DeserializeBinary<ShapeHolder>(VUtil.SerializeBinary(holder)).Items.Values.Select(r => ((ShapeTarget)r).Id));
     }
 
+    [Fact]
+    public void A_back_reference_to_a_record_of_another_type_is_refused()
+    {
+        // The stream holds one ShapeMissing twice: whole under First, then as a reference under Second,
+        // where the stored type expects a ShapeTarget.
+        VDataTypes.EnsureRegistered(typeof(SharedRight));
+        VDataTypes.EnsureRegistered(typeof(ShapeMissing));
+        var shared = new ShapeMissing { Id = 4 };
+        var bytes = Rename(VUtil.SerializeBinary(new SharedWrong { First = shared, Second = shared }), typeof(SharedWrong).FullName!, typeof(SharedRight).FullName!);
+
+        var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<SharedRight>(bytes, "the test stream"));
+        Assert.Contains("a ShapeMissing stands where a ShapeTarget is expected (at SharedRight.Second)", error.Message);
+
+        var fine = new ShapeTarget { Id = 5 };
+        var read = VUtil.DeserializeBinary<SharedRight>(VUtil.SerializeBinary(new SharedRight { First = fine, Second = fine }));
+        Assert.Same(read.First, read.Second);
+    }
+
+    [Theory]
+    [InlineData("texts")]
+    [InlineData("numbers")]
+    public void A_list_claiming_more_items_than_it_holds_is_refused(string items)
+    {
+        // Three items in a backing array of eight; the count is raised to nine.
+        VDataTypes.EnsureRegistered(typeof(ShapeMotion));
+        var motion = new ShapeMotion { Labels = new List<string>(8), Steps = new List<int>(8) };
+        for (var i = 0; i < 3; i++)
+        {
+            if (items == "texts")
+            {
+                motion.Labels.Add("s" + i);
+            }
+            else
+            {
+                motion.Steps.Add(100 + i);
+            }
+        }
+
+        var bytes = VUtil.SerializeBinary(motion);
+        byte[] count = [3, 0, 0, 0, 3, 0, 0, 0];
+        var at = bytes.AsSpan().IndexOf(count);
+        Assert.True(at >= 0 && bytes.AsSpan(at + 1).IndexOf(count) < 0, "the fixture holds the count once");
+        bytes[at] = 9;
+
+        var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<ShapeMotion>(bytes, "the test stream"));
+        Assert.Contains("the list claims 9 items but holds 8", error.Message);
+    }
+
+    [Fact]
+    public void Rotations_and_lists_of_numbers_read_back_and_a_rotation_that_is_not_finite_is_refused()
+    {
+        VDataTypes.EnsureRegistered(typeof(ShapeMotion));
+        var motion = new ShapeMotion
+        {
+            Turn = new System.Numerics.Quaternion(0.1f, -0.2f, 0.3f, 0.9f),
+            Steps = [3, -1, 2_000_000_000],
+            Weights = [0.5f, -2.25f],
+            Labels = ["a"],
+        };
+
+        var read = VUtil.DeserializeBinary<ShapeMotion>(VUtil.SerializeBinary(motion));
+        Assert.Equal(motion.Turn, read.Turn);
+        Assert.Equal([3, -1, 2_000_000_000], read.Steps);
+        Assert.Equal([0.5f, -2.25f], read.Weights);
+        Assert.Equal(["a"], read.Labels);
+
+        motion.Turn = new System.Numerics.Quaternion(0f, 0f, 0f, float.NaN);
+        var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<ShapeMotion>(VUtil.SerializeBinary(motion), "the test stream"));
+        Assert.Contains("the number is not finite (at ShapeMotion.Turn)", error.Message);
+    }
+
     // Class names are length-prefixed: rewrite the prefix together with the name.
     private static byte[] Rename(byte[] bytes, string from, string to)
     {
@@ -322,6 +393,58 @@ public sealed class ShapeForeignTable : VNetData
     public List<string> Notes = [];
     public ShapeTarget? Next;
     public Dictionary<int, ShapeMissing> Table = [];
+
+    public static VDataType Stored => s_table;
+}
+
+/// <summary>Two record slots that may share one record.</summary>
+public sealed class SharedWrong : VNetData
+{
+    private static readonly VDataType s_table = VDataType.Create(
+        () => new SharedWrong(),
+        [
+            VDataField.Of<SharedWrong, VNetData?>("First", r => r.First, (r, v) => r.First = v),
+            VDataField.Of<SharedWrong, ShapeMissing?>("Second", r => r.Second, (r, v) => r.Second = v),
+        ]);
+
+    public VNetData? First;
+    public ShapeMissing? Second;
+
+    public static VDataType Stored => s_table;
+}
+
+/// <summary>The stored type the renamed <see cref="SharedWrong"/> claims to be: its second slot holds a ShapeTarget.</summary>
+public sealed class SharedRight : VNetData
+{
+    private static readonly VDataType s_table = VDataType.Create(
+        () => new SharedRight(),
+        [
+            VDataField.Of<SharedRight, VNetData?>("First", r => r.First, (r, v) => r.First = v),
+            VDataField.Of<SharedRight, ShapeTarget?>("Second", r => r.Second, (r, v) => r.Second = v),
+        ]);
+
+    public VNetData? First;
+    public ShapeTarget? Second;
+
+    public static VDataType Stored => s_table;
+}
+
+/// <summary>A rotation and lists of numbers and texts.</summary>
+public sealed class ShapeMotion : VNetData
+{
+    private static readonly VDataType s_table = VDataType.Create(
+        () => new ShapeMotion(),
+        [
+            VDataField.Of<ShapeMotion, System.Numerics.Quaternion>("Turn", r => r.Turn, (r, v) => r.Turn = v),
+            VDataField.Of<ShapeMotion, List<int>?>("Steps", r => r.Steps, (r, v) => r.Steps = v ?? []),
+            VDataField.Of<ShapeMotion, List<float>?>("Weights", r => r.Weights, (r, v) => r.Weights = v ?? []),
+            VDataField.Of<ShapeMotion, List<string>?>("Labels", r => r.Labels, (r, v) => r.Labels = v ?? []),
+        ]);
+
+    public System.Numerics.Quaternion Turn = System.Numerics.Quaternion.Identity;
+    public List<int> Steps = [];
+    public List<float> Weights = [];
+    public List<string> Labels = [];
 
     public static VDataType Stored => s_table;
 }

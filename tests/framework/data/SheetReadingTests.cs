@@ -3,6 +3,7 @@ using Vorn.Platform;
 
 namespace Vorn.Framework.Tests.data;
 
+[Collection(ProcessWideState.Name)]
 public class SheetReadingTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();

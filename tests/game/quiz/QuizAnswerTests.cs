@@ -34,12 +34,15 @@ public sealed class QuizAnswerTests
         Assert.Equal(fx.Stage.Combo, fx.Stage.MaxCombo);
         Assert.Equal(before.QuestCollectCount + 1, fx.Stage.QuestCollectCount);
         Assert.Contains(FtQuizSounds.Correct, fx.SoundsPlayed().Skip(sounds));
-        Assert.Equal(fx.Stage.Gold.ToString(), fx.TextAt(GoldText));
-        Assert.Equal(fx.Stage.Score.ToString(), fx.TextAt(ScoreText));
         Assert.True(fx.Window.Popup.TopUI!.Icon.Glow_Gold!.GameObject.ActiveSelf, "the gold glow flashes");
         Assert.True(fx.Quiz.Combo.ComboEffect!.GameObject.ActiveSelf, "the combo shows");
         Assert.Equal(fx.Stage.Combo.ToString(), fx.Quiz.Combo.ComboTexts[0].Text!.Value);
         Assert.Empty(fx.Stage.WrongQuestLst);
+
+        // The top bar counts up to the new numbers (half a second).
+        fx.Host.StepSeconds(0.7f);
+        Assert.Equal(fx.Stage.Gold.ToString(), fx.TextAt(GoldText));
+        Assert.Equal(fx.Stage.Score.ToString(), fx.TextAt(ScoreText));
     }
 
     [Fact]
@@ -47,6 +50,9 @@ public sealed class QuizAnswerTests
     {
         using var fx = new InGameFixture([InGameFixture.OX(1, "X")]);
         fx.OpenStage();
+        var (o, x) = (fx.Quiz.Icon.OX_Answer[0]!.Icon, fx.Quiz.Icon.OX_Answer[1]!.Icon);
+        Assert.Equal((true, false), (o.OImage!.GameObject.ActiveInHierarchy, o.XImage!.GameObject.ActiveInHierarchy));
+        Assert.Equal((false, true), (x.OImage!.GameObject.ActiveInHierarchy, x.XImage!.GameObject.ActiveInHierarchy));
         fx.Answer(0);
         Assert.Equal(0, fx.Stage.QuestCollectCount);
         Assert.Equal(1, fx.Stage.QuestInCollectCount);

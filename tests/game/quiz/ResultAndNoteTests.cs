@@ -11,18 +11,23 @@ public sealed class ResultAndNoteTests
     private const string Note = "FtRoot/FtWindowManager/Canvas_Main/FtWindow_QuestNote/Paper";
 
     [Theory]
-    [InlineData(4, 0, 0)]
-    [InlineData(6, 2, 3)]
-    [InlineData(4, 4, 2)]
-    [InlineData(3, 5, 1)]
-    public void A_won_stage_shows_the_stars_its_answers_earn_and_offers_them_to_the_records(int right, int wrong, int stars)
+    [InlineData(4, 0, 0, false)]
+    [InlineData(6, 2, 3, false)]
+    [InlineData(4, 4, 2, false)]
+    [InlineData(3, 5, 1, false)]
+    [InlineData(6, 2, 3, true)]
+    public void A_won_stage_shows_the_stars_its_answers_earn_and_records_them_for_a_pupil_who_is_no_guest(int right, int wrong, int stars, bool guest)
     {
         using var fx = new InGameFixture([InGameFixture.Pick(1)]);
+        var records = new GameObject("StarDataManager").AddComponent<StarDataManager>();
+        fx.Host.Step();
         fx.Stage.QuestCollectCount = right;
         fx.Stage.QuestInCollectCount = wrong;
         fx.Stage.SubStageIndex = 2;
-        (int Level, int Stars)? offered = null;
-        FtStarRule.OfferToRecords = (level, s) => offered = (level, s);
+        NetworkManager.ResetState();
+        NetworkManager.isGuestLogin = guest;
+        NetworkManager.grade = 3;
+        NetworkManager.stageNum = 4;
         try
         {
             var window = OpenResult(fx, win: true);
@@ -30,7 +35,7 @@ public sealed class ResultAndNoteTests
             Assert.True(m.TitleSuccessRoot!.ActiveSelf);
             Assert.False(m.TitleFailRoot!.ActiveSelf);
             Assert.Equal((stars >= 1, stars >= 2, stars >= 3), (m.Success_StarL!.GameObject.ActiveSelf, m.Success_StarR!.GameObject.ActiveSelf, m.Success_StarM!.GameObject.ActiveSelf));
-            Assert.Equal((2, stars), offered);
+            Assert.Equal(guest ? 0 : stars, records.GetStar(3, 4, 2));
 
             fx.Host.StepSeconds(1.5f);
             Assert.Equal(Vector3OfOne, m.Success_RibbonL!.LocalScale);
@@ -43,17 +48,19 @@ public sealed class ResultAndNoteTests
         }
         finally
         {
-            FtStarRule.OfferToRecords = null;
+            NetworkManager.ResetState();
         }
     }
 
     [Fact]
-    public void A_lost_stage_shows_the_glow_and_the_spears_and_offers_no_stars()
+    public void A_lost_stage_shows_the_glow_and_the_spears_and_records_no_stars()
     {
         using var fx = new InGameFixture([InGameFixture.Pick(1)]);
         fx.Stage.QuestCollectCount = 9;
-        var offered = false;
-        FtStarRule.OfferToRecords = (_, _) => offered = true;
+        var records = new GameObject("StarDataManager").AddComponent<StarDataManager>();
+        NetworkManager.ResetState();
+        NetworkManager.grade = 1;
+        NetworkManager.stageNum = 1;
         try
         {
             var window = OpenResult(fx, win: false);
@@ -64,11 +71,11 @@ public sealed class ResultAndNoteTests
             fx.Host.StepSeconds(0.6f);
             Assert.Equal(1f, m.Fail_Glow!.LocalScale.X, 3);
             Assert.Equal(1f, m.Fail_SpearR!.LocalScale.X, 3);
-            Assert.False(offered);
+            Assert.Equal(0, records.GetStar(1, 1, 0));
         }
         finally
         {
-            FtStarRule.OfferToRecords = null;
+            NetworkManager.ResetState();
         }
     }
 
@@ -82,6 +89,7 @@ public sealed class ResultAndNoteTests
 
         FtReadouts.Set(eReadout.GameResultScore, 1200, true);
         FtReadouts.Set(eReadout.GameResultErrorCount, 3, true);
+        fx.Host.StepSeconds(0.7f);
         Assert.Equal("1200", fx.TextAt($"{Result}/Panel/Row_GameResultScore/Tx_GameResultScore"));
         Assert.Equal("3", fx.TextAt($"{Result}/Panel/Row_GameResultErrorCount/Tx_GameResultErrorCount"));
     }

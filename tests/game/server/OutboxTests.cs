@@ -68,7 +68,7 @@ public sealed class OutboxTests
         NetworkManager.QuitGame(false);
         f.Await("game/prog/save", 4);
         Assert.Empty(f.Manager.Outbox.Entries);
-        Assert.Contains(f.Log, m => m.Contains("[스테이지 클리어] {\"code\":-1,\"error\":\"no such stage\"}", StringComparison.Ordinal));
+        Assert.Contains(f.Log, m => m.Contains("[진행 저장] {\"code\":-1,\"error\":\"no such stage\"}", StringComparison.Ordinal));
         f.Settle();
         Assert.Equal(4, server.To("game/prog/save").Count);
     }

@@ -91,4 +91,18 @@ public sealed class PopupAndPanelTests
         Assert.Equal(string.Empty, panel.idInput.Text);
         Assert.Equal(string.Empty, panel.passwordInput.Text);
     }
+
+    [Fact]
+    public void The_panel_and_the_popup_are_drawn_from_pictures_of_the_skin()
+    {
+        using var server = new RecordingServer(start: false);
+        using var f = new NetFixture(server);
+        var panel = f.BuildPanel();
+        PopupManager.Instance.PopupOpen(true, "x", null, null);
+        Assert.DoesNotContain(f.Host.Log.Errors, m => m.Contains("[FtUiSkin]", StringComparison.Ordinal));
+        var pictures = panel.GetComponentsInChildren<Image>(includeInactive: true).Concat(PopupManager.Instance.popupBox!.GetComponentsInChildren<Image>(includeInactive: true));
+        Assert.All(pictures, i => Assert.NotNull(i.Sprite));
+        Assert.Equal(InputField.ContentTypes.Password, panel.passwordInput!.ContentType);
+        Assert.Equal(InputField.ContentTypes.Standard, panel.idInput!.ContentType);
+    }
 }

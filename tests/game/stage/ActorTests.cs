@@ -50,7 +50,10 @@ public sealed class ActorTests
         f.Actors.DamageToActor(monster, monster, 10f, eDamageType.Single);
         Assert.Equal(hp, monster.Hp);
 
+        f.Host.Step(20);
+        Assert.False(monster.Look!.IsFlashing);
         f.Actors.DamageToActor(tower, monster, hp, eDamageType.Single);
+        Assert.True(monster.Look.IsFlashing, "a hit shows on the model");
         Assert.Equal(0f, monster.Hp);
         Assert.True(monster.IsLive);
         Assert.Equal(1, f.CountLog($"{monster.Name} - HP : 0"));
@@ -177,6 +180,7 @@ public sealed class ActorTests
         var slow1 = NewBuff();
         Assert.True(monster.AddAbnormal(slow1, 1));
         Assert.Same(monster.RootBuff!.Transform, slow1.Transform.Parent);
+        Assert.True(monster.Look!.IsAbnormalShown(eAbnormalType.Slow));
         Assert.Equal(2f, slow1.MaxLifeTime);
 
         // One second in, a stronger slow of the same kind takes its place.
@@ -200,6 +204,7 @@ public sealed class ActorTests
         Assert.False(slow2.GameObject.ActiveSelf);
         f.Host.Step();
         Assert.Empty(monster.Buffs);
+        Assert.False(monster.Look.IsAbnormalShown(eAbnormalType.Slow));
         Assert.Equal(1f, monster.AnimatorSpeed);
 
         // A dead actor takes no state.

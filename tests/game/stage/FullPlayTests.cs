@@ -53,6 +53,7 @@ public sealed class FullPlayTests
         Assert.Equal(1, f.CountSound("InGame_Lose"));
         Assert.Equal(0, f.CountSound("InGame_Win"));
         Assert.Equal(0, f.CountLog("스테이지 클리어"));
+        Assert.Equal(0, f.CountLog("[스테이지 클리어]"));
     }
 
     [Fact]
@@ -89,7 +90,10 @@ public sealed class FullPlayTests
         Assert.Empty(f.Monsters());
 
         f.Host.Step(600);
-        Assert.Equal(1, f.CountLog("스테이지 클리어"));
+        Assert.Equal(1, f.CountLog("<color=yellow>[게임로직] 스테이지 클리어</color>"));
+
+        // The clear is handed to the server conversation once, for the stage and level the pupil sees.
+        Assert.Equal(1, f.CountLog("[진행 저장] grade 0 stage 1 level 1 is not saved"));
         Assert.Equal(1, f.CountSound("InGame_Win"));
         Assert.Equal(0, f.CountSound("InGame_Lose"));
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Platform;
 
 namespace Vorn.Pelquin.Tests.Stage;
@@ -132,6 +133,27 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void With_two_camera_markers_the_cameras_end_at_the_later_one()
+    {
+        using var f = new StageFixture();
+        Resources.Store.Register<GameObject>(FtStageTemplates.MapFolder + "TwoMarkers", static () =>
+        {
+            var map = GameObject.CreateDetached("TwoMarkers");
+            new GameObject(FtStageSetup.CameraMarkerName, map.Transform).Transform.LocalPosition = new Vector3(1f, 10f, -5f);
+            var holder = new GameObject("Holder", map.Transform);
+            holder.SetActive(false);
+            var later = new GameObject(FtStageSetup.CameraMarkerName, holder.Transform);
+            later.Transform.LocalPosition = new Vector3(-2f, 12f, -8f);
+            return map;
+        });
+        f.AddStage(7, 0, "Stage0", map: "TwoMarkers");
+        f.Enter(7, 0);
+        Assert.Equal(new Vector3(-2f, 12f, -8f), f.Root.Setting.MainCamera!.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(new Vector3(-2f, 12f, -8f), f.Root.Setting.PostCamera!.Transform.Position) < 0.001f);
+        Assert.Equal(2, f.CountLog("카메라 포지션 셋팅."));
+    }
+
+    [Fact]
     public void Set_up_moves_both_cameras_to_the_maps_marker_and_builds_every_part()
     {
         using var f = new StageFixture();
@@ -140,7 +162,7 @@ public sealed class SceneFlowTests
         var setting = f.Root.Setting;
         Assert.Equal(marker.Position, setting.MainCamera!.Transform.LocalPosition);
         Assert.Equal(marker.Rotation, setting.MainCamera.Transform.LocalRotation);
-        Assert.Equal(marker.Position, setting.PostCamera!.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(marker.Position, setting.PostCamera!.Transform.Position) < 0.001f, "the second camera is where the main one is");
         Assert.Equal(1, f.CountLog("카메라 포지션 셋팅."));
 
         var layout = FtStageLayout.Load(Resources.Store).Single(l => l.Stage == 2);

@@ -18,9 +18,10 @@ public sealed class StageFixture : IDisposable
         Host = new HeadlessHost();
         VScene.Current = null;
         FtLogger.LogWrite = true;
-        FtStagePresentation.Hud = null;
-        FtStagePresentation.Screen = null;
-        FtStagePresentation.ClearReport = null;
+        FtStagePresentation.Reset();
+        FtInGameStage.Clear();
+        NetworkManager.isGuestLogin = false;
+        NetworkManager.userNo = null;
         Root = PelquinGame.Start(Host.World, new PelquinSceneOptions { LogWrite = logWrite });
         TestBullet.RegisterIfMissing(Resources.Store);
         Host.Step(3);
@@ -50,7 +51,19 @@ public sealed class StageFixture : IDisposable
     public void Enter(int stage, int level)
     {
         Assert.True(FtStageEntry.EnterStage(stage, level));
-        Assert.True(Host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 600), "the stage starts after its curtain and fade");
+        Assert.True(Host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 1200), "the stage starts after its curtain, fade and start presentation");
+        CloseHelp();
+    }
+
+    /// <summary>The first wave opens the help over a paused stage; the pupil closes it.</summary>
+    public void CloseHelp()
+    {
+        if (FtWindowManager.Instance?.InGame?.Popup.Help is { GameObject.ActiveSelf: true } help)
+        {
+            help.OnClick_Close();
+        }
+
+        Assert.False(Data.Pause);
     }
 
     /// <summary>
@@ -110,9 +123,8 @@ public sealed class StageFixture : IDisposable
         Host.Dispose();
         VScene.Current = null;
         FtLogger.LogWrite = true;
-        FtStagePresentation.Hud = null;
-        FtStagePresentation.Screen = null;
-        FtStagePresentation.ClearReport = null;
+        FtStagePresentation.Reset();
+        FtInGameStage.Clear();
         Resources.Store = _previousStore;
     }
 

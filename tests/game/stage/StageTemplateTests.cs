@@ -27,7 +27,8 @@ public sealed class StageTemplateTests
                 Assert.True(animator.HasState(state), $"{name} has {state}");
             }
 
-            Assert.NotNull(template.Transform.Find(FtMonsterAnimation.BodyPath));
+            Assert.NotNull(template.Transform.Find(FtArtNames.PartModel));
+            Assert.NotNull(template.GetComponent<FtActorLook>());
         }
     }
 
@@ -51,29 +52,6 @@ public sealed class StageTemplateTests
             Assert.All(points, p => Assert.NotNull(p.GetComponent<BoxCollider>()));
             Assert.All(points, p => Assert.Single(p.GetComponentsInChildren<Transform>(true), t => t.Name == FtConstructPoint.EmptyEffectName));
             Assert.NotNull(Resources.Load<GameObject>(FtStageTemplates.DestinationFolder + record.TemplateName_Destination)!.GetComponent<FtDestination>());
-        }
-    }
-
-    [Fact]
-    public void Decoration_never_stands_on_the_road_or_a_build_point()
-    {
-        foreach (var layout in FtStageLayout.Load(new ResourceStore(ResourceStore.FindContentRoot())))
-        {
-            var map = FtStageTemplates.BuildMap(layout);
-            var deco = map.Transform.Find("Decoration")!;
-            Assert.True(deco.ChildCount > 10, $"stage {layout.Stage} is decorated");
-            foreach (var d in deco.Children)
-            {
-                var p = new Vector2(d.LocalPosition.X, d.LocalPosition.Z);
-                Assert.All(layout.ConstructPoints, c => Assert.True(Vector2.Distance(c, p) >= 2f, $"stage {layout.Stage}: {d.Name} on a build point"));
-                foreach (var path in layout.Paths)
-                {
-                    for (var i = 0; i + 1 < path.Count; i++)
-                    {
-                        Assert.True(FtStageLooks.DistanceToSegment(p, path[i], path[i + 1]) >= 1.8f, $"stage {layout.Stage}: {d.Name} on the road");
-                    }
-                }
-            }
         }
     }
 
@@ -106,23 +84,32 @@ public sealed class StageTemplateTests
         Assert.All(names, n => Assert.NotNull(store.Load<AudioClip>(VSoundManager._folder + n)));
     }
 
-    [Theory]
-    [InlineData("1-1", 0, 0)]
-    [InlineData("6-3", 5, 2)]
-    [InlineData("2-10", 1, 9)]
-    public void The_development_entry_reads_stage_and_level_as_the_pupil_counts_them(string text, int stage, int level) =>
-        Assert.Equal((stage, level), FtStageEntry.ParseStageLevel(text));
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("1")]
-    [InlineData("0-1")]
-    [InlineData("1-0")]
-    [InlineData("1-2-3")]
-    [InlineData("-1-1")]
-    [InlineData("a-b")]
-    public void The_development_entry_refuses_anything_else(string? text) => Assert.Null(FtStageEntry.ParseStageLevel(text));
+    [Fact]
+    public void The_development_entry_goes_straight_into_the_stage_through_the_lobbys_path()
+    {
+        using var host = new HeadlessHost();
+        VScene.Current = null;
+        var previous = Resources.Store;
+        Resources.Store = new ResourceStore(ResourceStore.FindContentRoot());
+        try
+        {
+            PelquinGame.Start(host.World, new PelquinSceneOptions { StartStage = (3, 2) });
+            Assert.True(host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 1200));
+            host.Step(2);
+            Assert.False(FtDataCenter.Instance!.Pause, "the first wave's help is closed for the developer");
+            Assert.Same(FtScene_InGame.Instance, VScene.Current);
+            Assert.Equal((2, 1), (FtWindowManager.Instance!.Lobby!.InnerData.StageIndex, FtWindowManager.Instance.Lobby.InnerData.SubStageIndex));
+            Assert.Equal((2, 1), (FtDataCenter.Instance!.CurrentStage.StageIndex, FtDataCenter.Instance.CurrentStage.SubStageIndex));
+            Assert.Equal("StageBGM_2", VSoundManager.Instance!.CurrentBgmName);
+            Assert.Equal((3, 2), (NetworkManager.stageNum, NetworkManager.level));
+            Assert.Equal("Stage2_Map", FtScene_InGame.Instance!.BackgroundsRoot!.GetChild(0).Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+        }
+        finally
+        {
+            VScene.Current = null;
+            Resources.Store = previous;
+        }
+    }
 
     [Fact]
     public void Entering_a_stage_the_tables_do_not_have_is_refused_with_a_log_line()

@@ -12,9 +12,21 @@ public sealed class WaveTests
 
         var releasedAt = new List<int>();
         var released = f.Wave.WState.NextAttackerIndex;
-        for (var frame = 1; frame <= 60 * 30 && releasedAt.Count < wave0.Length; frame++)
+        var countdownEnd = -1;
+        var presentationEnd = -1;
+        for (var frame = 1; frame <= 60 * 40 && releasedAt.Count < wave0.Length; frame++)
         {
             f.Host.Step();
+            if (countdownEnd < 0 && f.Wave.WState.UpdateWave)
+            {
+                countdownEnd = frame;
+            }
+
+            if (presentationEnd < 0 && FtStagePresentation.Screen.IsStartProductionComplete)
+            {
+                presentationEnd = frame;
+            }
+
             if (f.Wave.WState.NextAttackerIndex != released)
             {
                 released = f.Wave.WState.NextAttackerIndex;
@@ -25,8 +37,12 @@ public sealed class WaveTests
             }
         }
 
-        // The first monster on the frame the countdown ends or the next one; then one per second.
-        Assert.InRange(releasedAt[0], 20 * 60 - 1, (20 * 60) + 2);
+        // The countdown lasts 20 seconds; the first monster comes once the start presentation has ended (its
+        // "start" sign follows the countdown), on that frame or the next; then one per second.
+        Assert.InRange(countdownEnd, (20 * 60) - 1, (20 * 60) + 2);
+        Assert.True(presentationEnd >= countdownEnd);
+        Assert.Equal(wave0.Length, releasedAt.Count);
+        Assert.InRange(releasedAt[0], presentationEnd, presentationEnd + 1);
         foreach (var (a, b) in releasedAt.Zip(releasedAt.Skip(1)))
         {
             Assert.InRange(b - a, 59, 61);
@@ -84,21 +100,25 @@ public sealed class WaveTests
         Assert.Equal(2, f.Wave.WState.LastWave);
         Assert.Empty(f.Wave.WSetting.CurWaveAttackers);
 
-        // The empty wave 0 takes one countdown, then wave 1 another before its monster appears.
-        f.Host.Step((20 * 60) + 5);
-        Assert.Equal(1, f.Wave.CurrentWaveIndex);
+        // The empty wave 0 takes one countdown (and its start presentation), then wave 1 another before its monster.
+        f.Host.Step((20 * 60) - 5);
+        Assert.Equal(0, f.Wave.CurrentWaveIndex);
+        Assert.True(f.Host.StepUntil(() => f.Wave.CurrentWaveIndex == 1, 300));
         Assert.Empty(f.Monsters());
-        f.Host.Step((20 * 60) + 5);
-        Assert.Single(f.Monsters());
+        f.Host.Step((20 * 60) - 5);
+        Assert.Empty(f.Monsters());
+        Assert.True(f.Host.StepUntil(() => f.Monsters().Count == 1, 300));
     }
 
     [Fact]
-    public void A_wave_row_naming_an_unknown_monster_is_skipped_with_a_log_line_and_the_stage_can_still_be_cleared()
+    public void Wave_rows_naming_an_unknown_monster_or_a_missing_template_are_skipped_with_a_log_line_and_the_stage_can_still_be_cleared()
     {
         using var f = new StageFixture();
         var stage = f.AddStage(7, 0, "Stage0");
+        FtDataInfoManager.AddDataInfo(eDataInfoType.Attacker, new FtDataInfo_Attacker { Key = 987001, ResourceName = "NoSuchTemplate", HP = 10, DefaultSkillKey = 3001 });
         f.AddWave(stage, 0, 2001);
         f.AddWave(stage, 0, 987654);
+        f.AddWave(stage, 0, 987001);
         f.Enter(7, 0);
         var tower = StageFixture.MakeTower(f.Map.GetStartPosition(0));
 
@@ -113,8 +133,33 @@ public sealed class WaveTests
         }, 60 * 60));
 
         Assert.Equal(1, f.CountLog("없는 몬스터 987654"));
-        Assert.Equal(1, f.CountLog("스테이지 클리어"));
+        Assert.Equal(1, f.CountLog("몬스터 템플릿 없음 \"NoSuchTemplate\""));
+        Assert.Equal(3, f.Wave.WState.CurDeadTotalAttakerCount);
+        Assert.Equal(1, f.CountLog("[게임로직] 스테이지 클리어"));
         Assert.Equal(0, f.CountSound("InGame_Lose"));
+    }
+
+    [Fact]
+    public void Monsters_summoned_during_a_wave_must_die_too_before_it_ends()
+    {
+        using var f = new StageFixture(logWrite: false);
+        var stage = f.AddStage(7, 0, "Stage0");
+        f.AddWave(stage, 0, 2001);
+        f.AddWave(stage, 1, 2001);
+        f.Enter(7, 0);
+        Assert.True(f.Host.StepUntil(() => f.Monsters().Count == 1, 60 * 25));
+        var tower = StageFixture.MakeTower(f.Map.GetStartPosition(0));
+
+        f.Wave.AddSummonedAttackers(1);
+        var summon = FtActorFactory.MakeSummonAttacker(new FtDataInfo_StageAttacker { Key = 1, AttackerType = 2460 }, 2)!;
+        summon.ActiveAttacker();
+        Assert.Equal((2, 3), (f.Wave.WState.WaveAttackerDeathCount, f.Wave.WState.TotalAttackerDeathCount));
+
+        f.Actors.DamageToActor(tower, f.Monsters()[0], 1000f, eDamageType.Single);
+        f.Host.Step(150);
+        Assert.Equal(0, f.Wave.CurrentWaveIndex);
+        f.Actors.DamageToActor(tower, summon, 1000f, eDamageType.Single);
+        Assert.True(f.Host.StepUntil(() => f.Wave.CurrentWaveIndex == 1, 150));
     }
 
     [Fact]
@@ -149,7 +194,6 @@ public sealed class WaveTests
         Assert.Empty(f.Monsters());
         f.Host.Step((20 * 60) - 10);
         Assert.Empty(f.Monsters());
-        f.Host.Step(15);
-        Assert.Single(f.Monsters());
+        Assert.True(f.Host.StepUntil(() => f.Monsters().Count == 1, 300));
     }
 }

@@ -3,6 +3,7 @@ using Vorn.Platform;
 
 namespace Vorn.Platform.Tests.Content;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -210,6 +211,26 @@ public sealed class ResourceStoreTests : IDisposable
         {
             Resources.Store = previous;
         }
+    }
+
+    [Fact]
+    public void A_world_given_a_store_of_its_own_uses_it_while_it_runs_and_the_application_store_stays()
+    {
+        var application = Resources.Store;
+        Resources.UseStore(_host.World, _store);
+        _content.Write("x/Own.txt", "mine");
+        Assert.Same(_store, Resources.Store);
+        Assert.Equal("mine", Resources.Load<TextAsset>("x/Own")!.Text);
+
+        using (var other = new HeadlessHost())
+        {
+            Assert.Same(application, Resources.Store);
+        }
+
+        _host.World.MakeCurrent();
+        Assert.Same(_store, Resources.Store);
+        _host.Dispose();
+        Assert.Same(application, Resources.Store);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class DebugLogTests : IDisposable
     [Fact]
     public void A_failing_sink_neither_reaches_the_caller_nor_starves_the_sinks_after_it()
     {
-        DebugLog.SetSinks(new BrokenSink(), _host.Log);
+        _host.World.LogSinks = [new BrokenSink(), _host.Log];
         DebugLog.LogError("the tower could not be placed");
         Assert.Equal([new LogEntry(LogLevel.Error, "the tower could not be placed")], _host.Log.Entries);
     }

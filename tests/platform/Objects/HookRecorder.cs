@@ -5,7 +5,10 @@ namespace Vorn.Platform.Tests.Objects;
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
 public sealed class HookRecorder : Behaviour
 {
-    public static readonly List<string> Journal = [];
+    private static readonly WorldSlot<List<string>> s_journal = new();
+
+    /// <summary>The hooks run in the current world, in order (each world keeps its own).</summary>
+    public static List<string> Journal => s_journal.GetOrCreate(static () => []) ?? throw new InvalidOperationException("No world is running.");
 
     public string Label { get; set; } = "?";
 

@@ -113,6 +113,93 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, HookRecorder.Journal.Count(l => l == "a.Start"));
     }
 
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void A_started_component_switched_off_and_on_again_does_not_start_again(string what)
+    {
+        var parent = Make("parent");
+        var a = Make("a", parent.Transform, active: false);
+        a.GameObject.SetActive(true);
+        _host.Step(2);
+        void Switch(bool on)
+        {
+            switch (what)
+            {
+                case "component":
+                    a.Enabled = on;
+                    break;
+                case "object":
+                    a.GameObject.SetActive(on);
+                    break;
+                default:
+                    parent.GameObject.SetActive(on);
+                    break;
+            }
+        }
+
+        Switch(false);
+        _host.Step();
+        Switch(true);
+        _host.Step(2);
+
+        Assert.Equal(1, HookRecorder.Journal.Count(l => l == "a.Start"));
+        Assert.Equal(1, HookRecorder.Journal.Count(l => l == "a.Awake"));
+        Assert.Equal(2, HookRecorder.Journal.Count(l => l == "a.OnEnable"));
+        Assert.Equal(4, a.Updates);
+    }
+
+    [Fact]
+    public void Destroying_an_object_destroys_its_children_and_a_root_leaves_the_roots()
+    {
+        var root = Make("root");
+        var child = Make("child", root.Transform);
+        var grandchild = Make("grandchild", child.Transform);
+        var other = Make("other");
+        _host.Step();
+
+        EngineObject.Destroy(child.GameObject);
+        _host.Step();
+        Assert.True(grandchild.GameObject.IsDestroyed);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Contains(root.GameObject, _host.World.Roots);
+
+        EngineObject.Destroy(root.GameObject);
+        _host.Step();
+        Assert.Equal([other.GameObject], _host.World.Roots);
+        Assert.Equal(["grandchild.OnDestroy"], HookRecorder.Journal.Where(l => l.StartsWith("grandchild.OnDestroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Loading_a_scene_by_name_keeps_the_survivors_and_builds_the_scene_once()
+    {
+        var builds = 0;
+        _host.World.RegisterScene("Lobby", w =>
+        {
+            builds++;
+            Make("lobby " + builds);
+        });
+        var kept = Make("kept");
+        kept.GameObject.SurvivesSceneChanges = true;
+        var dropped = Make("dropped");
+
+        Assert.False(_host.World.LoadScene("Nowhere"));
+        Assert.Contains("Scene 'Nowhere' is not registered.", _host.Log.Errors);
+        Assert.False(dropped.GameObject.IsDestroyed);
+        Assert.Equal(0, builds);
+
+        Assert.True(_host.World.LoadScene("Lobby"));
+        Assert.Equal(1, builds);
+        Assert.Equal("Lobby", _host.World.SceneName);
+        Assert.True(dropped.GameObject.IsDestroyed);
+        Assert.Equal(["kept", "lobby 1"], _host.World.Roots.Select(r => r.Name));
+
+        Assert.True(_host.World.LoadScene("Lobby"));
+        Assert.Equal(2, builds);
+        Assert.Equal(["kept", "lobby 2"], _host.World.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void Destruction_takes_effect_at_the_end_of_the_frame_once()
     {

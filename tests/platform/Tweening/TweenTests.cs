@@ -161,6 +161,39 @@ public sealed class TweenTests : IDisposable
         Assert.True(done);
     }
 
+    [Theory]
+    [InlineData(EaseType.Linear, 0.8f)]
+    [InlineData(EaseType.InQuad, 0.64f)]
+    public void A_yoyo_pass_runs_the_ease_backwards(EaseType ease, float expected)
+    {
+        // 1.2 s into a yoyo of 1 s passes: 0.2 s into the way back, where the forward way would stand at 0.2.
+        var value = 0f;
+        Tween.To(() => value, v => value = v, 1f, 1f).SetEase(ease).SetLoops(2, LoopType.Yoyo);
+        _host.Step(12);
+        Assert.Equal(expected, value, 3);
+    }
+
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_time_and_play_goes_on_from_there()
+    {
+        var value = 0f;
+        var done = false;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(EaseType.Linear).OnComplete(() => done = true);
+        _host.Step(3);
+        tween.Pause();
+        _host.Step(20);
+        Assert.Equal(0.3f, value, 3);
+        Assert.True(tween.IsPaused);
+        Assert.False(done);
+
+        tween.Play();
+        _host.Step(4);
+        Assert.Equal(0.7f, value, 3);
+        _host.Step(3);
+        Assert.Equal(1f, value);
+        Assert.True(done);
+    }
+
     [Fact]
     public void Failing_setter_stops_the_tween_with_an_error_line()
     {

@@ -51,6 +51,27 @@ public sealed class SelectableTransitionTests : IDisposable
         Assert.Equal("Normal", DrawnTexture());
     }
 
+    [Fact]
+    public void Switching_between_tint_and_sprite_swap_gives_the_image_its_own_look_back()
+    {
+        var button = UiFixture.MakeButton("Button", _ui.Root, Vector2.Zero, new Vector2(200, 80));
+        var image = (Image)button.TargetGraphic!;
+        image.Sprite = Sprite.Create(s_normal);
+        button.SpriteState = new SpriteState(null, null, null, Sprite.Create(s_grey));
+        button.Interactable = false;
+        _ui.Host.StepSeconds(0.2f);
+        Assert.Equal(ColorBlock.Default.DisabledColor, image.TintColor);
+        Assert.Equal("Normal", DrawnTexture());
+
+        button.Transition = Selectable.TransitionType.SpriteSwap;
+        Assert.Equal(Color.White, image.TintColor);
+        Assert.Equal("Grey", DrawnTexture());
+
+        button.Transition = Selectable.TransitionType.ColorTint;
+        Assert.Equal("Normal", DrawnTexture());
+        Assert.Equal(ColorBlock.Default.DisabledColor, image.TintColor);
+    }
+
     private string? DrawnTexture()
     {
         foreach (var c in _ui.Draw().Commands)

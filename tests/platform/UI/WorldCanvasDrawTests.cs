@@ -57,6 +57,46 @@ public sealed class WorldCanvasDrawTests : IDisposable
         Assert.Equal(run.WorldRight.Length(), run.WorldDown.Length(), 4);
     }
 
+    [Fact]
+    public void World_canvases_of_one_sorting_order_are_drawn_farthest_first()
+    {
+        var names = new[] { ("Near", 2f), ("Far", 9f), ("Middle", 5f) };
+        foreach (var (name, z) in names)
+        {
+            var go = GameObject.Create<RectTransform>(name);
+            var canvas = go.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.WorldSpace;
+            canvas.WorldCamera = _main;
+            var rt = (RectTransform)go.Transform;
+            rt.SizeDelta = new Vector2(100, 50);
+            rt.LocalScale = new Vector3(0.01f);
+            rt.Position = new Vector3(0, 1, z);
+            UiFixture.Box(name + " plate", rt, Vector2.Zero, new Vector2(100, 50));
+        }
+
+        var front = GameObject.Create<RectTransform>("Front");
+        var frontCanvas = front.AddComponent<Canvas>();
+        frontCanvas.RenderMode = RenderMode.WorldSpace;
+        frontCanvas.WorldCamera = _main;
+        frontCanvas.SortingOrder = -1;
+        ((RectTransform)front.Transform).Position = new Vector3(0, 1, -20);
+        UiFixture.Box("Front plate", front.Transform, Vector2.Zero, new Vector2(100, 50));
+        _host.Step();
+
+        var list = new UiDrawList();
+        list.Build(_host.World);
+        var order = list.Commands.ToArray().Where(c => c.Kind == UiDrawKind.Quad).Select(c => c.Source!.Name).ToArray();
+        Assert.Equal(["Front plate", "Far plate", "Middle plate", "Near plate"], order);
+
+        // Moving the camera to the far side turns the order round.
+        _main.Transform.Position = new Vector3(0, 5, 20);
+        _main.Transform.LookAt(Vector3.Zero);
+        _host.Step();
+        list.Build(_host.World);
+        order = list.Commands.ToArray().Where(c => c.Kind == UiDrawKind.Quad).Select(c => c.Source!.Name).ToArray();
+        Assert.Equal(["Front plate", "Near plate", "Middle plate", "Far plate"], order);
+    }
+
     private static UiDrawCommand Single(UiDrawList list, UiDrawKind kind, GameObject source) =>
         Assert.Single(list.Commands.ToArray(), c => c.Kind == kind && ReferenceEquals(c.Source, source));
 

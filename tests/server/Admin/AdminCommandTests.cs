@@ -63,6 +63,8 @@ public abstract class AdminCommandTests(StorageProvider provider)
         { "loginId,password,name,grade,class,number\nkim,,김,3,1,1\n", "test.csv:2: a new pupil needs a password" },
         { "loginId,password,name,grade,class,number\nkim,pw,\"김,3,1,1\n", "test.csv:2: a quoted field is not closed" },
         { "loginId,password,name,grade,class,number\nkim,pw,,3,1,1\n", "test.csv:2: the name must be" },
+        { "loginId,password,name,grade,class,number,consentDate\nkim,pw,김,3,1,1,2026-13-01\n", "test.csv:2: consentDate '2026-13-01' must be a date yyyy-MM-dd" },
+        { "loginId,password,name,grade,class,number,consentDate\nkim,pw,김,3,1,1\n", "test.csv:2: 6 fields, expected 7" },
     };
 
     [SkippableTheory]
@@ -117,7 +119,7 @@ public abstract class AdminCommandTests(StorageProvider provider)
         await using var database = await TestDatabase.CreateAsync(provider);
         await RunAsync(database, "add-school", "학교");
         var roster = Path.GetTempFileName();
-        await File.WriteAllTextAsync(roster, "loginId,password,name,grade,class,number\nlink01,pw-link,가,2,3,4\n");
+        await File.WriteAllTextAsync(roster, "loginId,password,name,grade,class,number,consentDate\nlink01,pw-link,가,2,3,4,2026-03-01\n");
         Assert.Equal(0, (await RunAsync(database, "import-roster", "학교", roster)).Code);
         File.Delete(roster);
 

@@ -48,6 +48,28 @@ public sealed class RequestSafetyTests
         Assert.Equal(oneLogin ? 1 : -1, other.GetProperty("code").GetInt32());
     }
 
+    [Fact]
+    public async Task The_teacher_sign_in_has_the_same_limit_and_answers_with_a_page()
+    {
+        await using var database = await TestDatabase.CreateAsync(StorageProvider.Sqlite);
+        await using var s = await RunningServer.StartAsync(database, new Dictionary<string, string?> { ["SignInLimits:PerLoginPerMinute"] = "2" });
+        await using (var db = database.OpenContext())
+        {
+            await s.Admin(db).AddTeacherAsync(RunningServer.SchoolName, "limit-t", "teacher-pass", null, null, default);
+        }
+
+        using var t = new TeacherSession(s.BaseAddress);
+        for (var i = 0; i < 2; i++)
+        {
+            using var wrong = await t.SignInAsync("limit-t", "wrong");
+            Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
+        }
+
+        using var limited = await t.SignInAsync("limit-t", "teacher-pass");
+        Assert.Equal(HttpStatusCode.TooManyRequests, limited.StatusCode);
+        Assert.Contains("로그인을 너무 많이 시도했습니다.", await limited.Content.ReadAsStringAsync());
+    }
+
     public static TheoryData<string, Func<HttpContent>> Oversized => new()
     {
         { "a body over 16 KiB", () => Form(("gameNo", "3"), ("loginId", "size01"), ("loginPw", Password), ("pad", new string('x', 20_000))) },

@@ -82,12 +82,12 @@ public sealed class RunningServer : IAsyncDisposable
     }
 
     /// <summary>The admin commands on this server's database (their report goes nowhere).</summary>
-    public AdminCommands Admin(PelquinDbContext db) => new(db, new Passwords(), new UserKeys(Clock), TextWriter.Null);
+    public AdminCommands Admin(PelquinDbContext db) => new(db, new Passwords(), new UserKeys(Clock), TextWriter.Null, Clock);
 
-    /// <summary>Adds pupils to the test school: (login, password, name, grade, class, number).</summary>
+    /// <summary>Adds pupils to the test school, with the guardian's consent on record: (login, password, name, grade, class, number).</summary>
     public async Task AddPupilsAsync(params (string Login, string Password, string Name, int Grade, int Class, int Number)[] pupils)
     {
-        var csv = RosterCsv.Header + "\n" + string.Join("\n", pupils.Select(p => $"{p.Login},{p.Password},{p.Name},{p.Grade},{p.Class},{p.Number}"));
+        var csv = RosterCsv.Header + ",consentDate\n" + string.Join("\n", pupils.Select(p => $"{p.Login},{p.Password},{p.Name},{p.Grade},{p.Class},{p.Number},2026-03-01"));
         await using var db = Database.OpenContext();
         await Admin(db).ImportRosterAsync(SchoolName, new StringReader(csv), "test.csv", CancellationToken.None);
     }

@@ -66,6 +66,70 @@ public sealed class TeacherPageBrowserTests : IDisposable
         Assert.StartsWith("3,1,1,체험 학생,demo,3-1-1 3-1-2,4,3학년 1단계 3·1·0,", lines[1]);
     }
 
+    [SkippableFact]
+    public async Task Another_schools_teacher_cannot_reach_a_pupil_and_the_own_teacher_exports_and_deletes_after_a_confirmation()
+    {
+        Skip.IfNot(File.Exists(Chromium) && File.Exists(ChromeDriver),
+            $"chromium ({Chromium}) or its driver ({ChromeDriver}) is missing: apt-get install chromium chromium-driver");
+
+        await using var server = await EmbeddedServer.StartAsync(Path.Combine(_root, "data"), CancellationToken.None);
+        await PlayScriptedGameAsync(server);
+        var connection = $"--ConnectionStrings:Pelquin=Data Source={server.DatabasePath}";
+        foreach (var command in new[]
+                 {
+                     new[] { "add-school", "옆 학교", connection },
+                     ["add-teacher", "옆 학교", "other-admin", "other-pass-1", connection],
+                     ["add-teacher", "우리 학교", "teacher31", "teacher-pass-31", "--grade", "3", "--class", "1", connection],
+                 })
+        {
+            var log = new StringWriter();
+            Assert.True(await ServerProgram.RunAsync(command, log, log) == 0, log.ToString());
+        }
+
+        int demoId;
+        await using (var db = Pelquin.Server.Storage.StorageSetup.CreateContext(Pelquin.Server.Storage.StorageProvider.Sqlite, $"Data Source={server.DatabasePath}"))
+        {
+            demoId = db.Pupils.Single(p => p.LoginId == "demo").Id;
+        }
+
+        var downloads = Directory.CreateDirectory(Path.Combine(_root, "downloads")).FullName;
+        using var driver = StartBrowser(downloads);
+        var wait = new WebDriverWait(driver, TimeSpan.FromSeconds(15));
+        void SignIn(string login, string password)
+        {
+            driver.Navigate().GoToUrl(new Uri(server.BaseAddress, "/teacher/login"));
+            wait.Until(d => d.FindElements(By.Id("loginId")).Count > 0);
+            driver.FindElement(By.Id("loginId")).SendKeys(login);
+            driver.FindElement(By.Id("password")).SendKeys(password);
+            driver.FindElement(By.Id("signIn")).Click();
+            wait.Until(d => d.FindElements(By.Id("signOut")).Count > 0);
+        }
+
+        SignIn("other-admin", "other-pass-1");
+        Assert.Empty(driver.FindElements(By.CssSelector("tr[data-login='demo']")));
+        foreach (var action in new[] { "edit", "delete", "export.json" })
+        {
+            driver.Navigate().GoToUrl(new Uri(server.BaseAddress, $"/teacher/pupils/{demoId}/{action}"));
+            Assert.Equal("이 학생은 선생님의 학급에 없습니다.", wait.Until(d => d.FindElement(By.Id("notFound"))).Text);
+        }
+
+        driver.Navigate().GoToUrl(new Uri(server.BaseAddress, "/teacher"));
+        wait.Until(d => d.FindElement(By.Id("signOut"))).Click();
+        SignIn("teacher31", "teacher-pass-31");
+        var row = driver.FindElement(By.CssSelector("tr[data-login='demo']"));
+        Assert.Equal("있음", row.FindElement(By.CssSelector(".consent")).Text);
+        row.FindElement(By.CssSelector("a.export")).Click();
+        var export = wait.Until(_ => Directory.GetFiles(downloads, "*.json").FirstOrDefault(f => new FileInfo(f).Length > 0));
+        Assert.Contains("\"loginId\": \"demo\"", File.ReadAllText(export!));
+
+        row.FindElement(By.CssSelector("a.delete")).Click();
+        Assert.Equal("정말 삭제할까요?", wait.Until(d => d.FindElement(By.TagName("h2"))).Text);
+        driver.FindElement(By.Id("confirmDelete")).Click();
+        wait.Until(d => d.FindElements(By.Id("pupils")).Count > 0);
+        Assert.Empty(driver.FindElements(By.CssSelector("tr[data-login='demo']")));
+        Assert.Contains("개인정보 보호책임자", driver.FindElement(By.Id("privacy")).Text);
+    }
+
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -65,23 +65,34 @@ public static class FtInGameWindowTemplate
         var slot = Picture(Stretch(Node("Img_Slot", rt)), FtUiSkin.Ui("TopBar_Slot"), borderScale: 1.1f);
         slot.RaycastTarget = false;
         Icon(Place(Node("Img_Icon", rt), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 76f)), Sprite(iconName));
-        Label(Place(Node("Tx_Caption", rt), new Vector2(0f, 1f), new Vector2(172f, -22f), new Vector2(170f, 34f)), caption, 26, Hex("#5B6B9A"));
+        var captionText = Label(Place(Node("Tx_Caption", rt), new Vector2(0f, 1f), new Vector2(176f, -26f), new Vector2(170f, 30f)), caption, 24, Hex("#BFD4FF"));
+        captionText.FontStyle = FontStyle.Normal;
 
-        var number = Place(Node("Tx_Value", rt), new Vector2(0f, 0f), new Vector2(172f, 36f), new Vector2(176f, 60f));
+        var number = Place(Node("Tx_Value", rt), new Vector2(0f, 0f), new Vector2(176f, 34f), new Vector2(176f, 56f));
         if (maxKey is { } max)
         {
-            var cur = Place(Node("Tx_Cur", number), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 60f));
-            Readout(Label(cur, "0", 44, Ink, TextAnchor.MiddleRight), key);
-            Label(Place(Node("Tx_Slash", number), new Vector2(0.5f), new Vector2(2f, 0f), new Vector2(24f, 60f)), "/", 40, Ink);
-            var all = Place(Node("Tx_Max", number), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 60f));
-            Readout(Label(all, "0", 44, Ink, TextAnchor.MiddleLeft), max);
+            var cur = Place(Node("Tx_Cur", number), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 56f));
+            Readout(Value(cur, TextAnchor.MiddleRight), key);
+            Label(Place(Node("Tx_Slash", number), new Vector2(0.5f), new Vector2(2f, 0f), new Vector2(24f, 56f)), "/", 38, ValueColor);
+            var all = Place(Node("Tx_Max", number), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 56f));
+            Readout(Value(all, TextAnchor.MiddleLeft), max);
         }
         else
         {
-            Readout(Label(number, "0", 48, Ink), key);
+            Readout(Value(number, TextAnchor.MiddleCenter), key);
         }
 
         return (rt, glow);
+    }
+
+    /// <summary>The numbers of the top bar: white on the slot's navy.</summary>
+    public static readonly Color ValueColor = Color.White;
+
+    private static Text Value(RectTransform rt, TextAnchor alignment)
+    {
+        var text = Label(rt, "0", 46, ValueColor, alignment);
+        DropShadow(rt, Hex("#0B1230").WithAlpha(0.8f), 3f);
+        return text;
     }
 
     private static void Readout(Text text, eReadout key)
@@ -93,10 +104,11 @@ public static class FtInGameWindowTemplate
 
     private static FtPopup_InGame_Help HelpPopup(RectTransform window)
     {
-        var (root, panel) = DimmedPopup("HelpPopup", window, new Vector2(1560f, 1010f), 620f, "도움말");
+        var (root, panel) = DimmedPopup("HelpPopup", window, new Vector2(1560f, 940f), 620f, "도움말");
+        ((RectTransform)panel.Transform).AnchoredPosition = new Vector2(0f, -40f);
         var help = root.GameObject.AddComponent<FtPopup_InGame_Help>();
         help.UsingFocusWindow = false;
-        var picture = Centered("Img_Help", panel, new Vector2(0f, -6f), new Vector2(1216f, 684f));
+        var picture = Centered("Img_Help", panel, new Vector2(0f, 40f), new Vector2(1120f, 630f));
         help.HelpImage = Icon(picture, null);
 
         var left = IconButton("Btn_Left", panel, "Icon_Arrow_Left", help.OnClick_LeftArrow);
@@ -104,8 +116,10 @@ public static class FtInGameWindowTemplate
         var right = IconButton("Btn_Right", panel, "Icon_Arrow_Right", help.OnClick_RightArrow);
         Place((RectTransform)right.Transform, new Vector2(1f, 0.5f), new Vector2(-86f, -6f), new Vector2(130f, 130f));
 
-        help.TextCount = Label(Place(Node("Tx_Count", panel), new Vector2(0.5f, 0f), new Vector2(-200f, 80f), new Vector2(420f, 70f)), string.Empty, 44, Ink);
-        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(0.5f, 0f), new Vector2(260f, 84f), new Vector2(300f, 120f), help.OnClick_Close);
+        help.TextCaption = FitLabel(Place(Node("Tx_Caption", panel), new Vector2(0.5f, 0f), new Vector2(-150f, 80f), new Vector2(900f, 100f)), string.Empty, 30, 44, Ink);
+        help.TextCount = Label(Place(Node("Tx_Count", panel), new Vector2(0.5f, 0f), new Vector2(420f, 80f), new Vector2(240f, 70f)), string.Empty, 36, Hex("#5B6B9A"));
+        help.PageCaptions = [.. FtHelpPages.Captions];
+        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(220f, 110f), help.OnClick_Close);
         root.GameObject.SetActive(false);
         return help;
     }

@@ -15,6 +15,7 @@ public static class FtInGameWindows
         var canvas = manager.CanvasUI.MainCanvas?.RectTransform
             ?? throw new InvalidOperationException("The window manager has no main canvas for the in-game windows.");
 
+        FtMenuWindows.Build(manager, canvas);
         var inGame = FtInGameWindowTemplate.Build(canvas);
         inGame.GameObject.SetActive(false);
         manager.WindowsUI.InGame = inGame;

@@ -26,21 +26,21 @@ public static class FtQuestNoteTemplate
         note.UsingFocusWindow = false;
         var m = note.Mapping;
 
-        var paper = Centered("Paper", root, new Vector2(0f, 0f), new Vector2(1800f, 1040f));
+        var paper = Centered("Paper", root, new Vector2(0f, -40f), new Vector2(1800f, 960f));
         Picture(paper, FtUiSkin.Ui("Note_Paper"), borderScale: 1.4f);
 
-        var ribbon = Place(Node("Title", paper), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 150f));
+        var ribbon = Place(Node("Title", paper), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(560f, 150f));
         Picture(ribbon, FtUiSkin.Ui("Popup_TitleRibbon"), borderScale: 1.5f);
         var title = Label(Stretch(Node("Tx_Title", ribbon), 110f, 46f, 110f, 18f), "오답 노트", 62, Color.White);
         DropShadow((RectTransform)title.Transform, Hex("#5A1620").WithAlpha(0.6f), 4f);
         m.Tx_QuestNumber = Label(Place(Node("Tx_QuestNumber", paper), new Vector2(1f, 1f), new Vector2(-170f, -80f), new Vector2(240f, 80f)), string.Empty, 52, Hex("#C2410C"));
 
-        var questionBox = Place(Node("QuestionBox", paper), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1560f, 190f));
+        var questionBox = Place(Node("QuestionBox", paper), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(1560f, 180f));
         Picture(questionBox, FtUiSkin.Ui("Panel"), Hex("#FFFFFF"), 1.2f).RaycastTarget = false;
         Icon(Place(Node("Img_Q", questionBox), new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f)), Sprite("Icon_Note"));
         m.Tx_Quest = FitLabel(Stretch(Node("Tx_Quest", questionBox), 140f, 16f, 40f, 16f), string.Empty, 30, 50, Ink, TextAnchor.MiddleLeft);
 
-        var answers = Centered("Answers", paper, new Vector2(0f, 20f), new Vector2(1560f, 320f));
+        var answers = Centered("Answers", paper, new Vector2(0f, 20f), new Vector2(1560f, 300f));
         for (var i = 0; i < 4; i++)
         {
             m.PickAnswer[i] = PickItem(answers, i);
@@ -51,7 +51,7 @@ public static class FtQuestNoteTemplate
             m.OXAnswer[i] = OXItem(answers, i);
         }
 
-        var solution = Place(Node("SolutionBox", paper), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1560f, 200f));
+        var solution = Place(Node("SolutionBox", paper), new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(1560f, 190f));
         Picture(solution, FtUiSkin.Ui("Bubble"), Hex("#E6F4FF"), 1.2f).RaycastTarget = false;
         Label(Place(Node("Tx_SolutionTitle", solution), new Vector2(0f, 1f), new Vector2(120f, -36f), new Vector2(200f, 56f)), "풀이", 44, Hex("#1D4E89"));
         m.Tx_Soulution = FitLabel(Stretch(Node("Tx_Soulution", solution), 50f, 22f, 50f, 64f), string.Empty, 28, 42, Ink, TextAnchor.UpperLeft);
@@ -100,14 +100,32 @@ public static class FtQuestNoteTemplate
         rt.GameObject.SetActive(false);
     }
 
-    /// <summary>A marker: its icon with a small tag under it.</summary>
+    /// <summary>A marker: its icon with a small pill under it; the correct one also frames the whole choice in green.</summary>
     private static void Mark(RectTransform item, string name, string icon, string tag, Color color, Vector2 anchor, Vector2 position)
     {
         var rt = Place(Node(name, item), anchor, position, new Vector2(110f, 110f));
+        if (name == "CollectMark")
+        {
+            Frame(rt, item, Hex("#22C55E"));
+        }
+
         Icon(Centered("Img_Mark", rt, new Vector2(0f, 14f), new Vector2(84f, 84f)), Sprite(icon));
-        var plate = Centered("Tag", rt, new Vector2(0f, -42f), new Vector2(120f, 42f));
-        Picture(plate, FtUiSkin.Ui("PriceTag"), color, 1f).RaycastTarget = false;
-        Label(Stretch(Node("Tx_Tag", plate), 0f, 4f, 0f, 0f), tag, 28, Color.White);
+        var plate = Centered("Tag", rt, new Vector2(0f, -44f), new Vector2(130f, 50f));
+        Picture(plate, FtUiSkin.Ui(name == "CollectMark" ? "Button_Green_Normal" : "Button_Red_Normal"), borderScale: 2.6f).RaycastTarget = false;
+        Label(Stretch(Node("Tx_Tag", plate), 0f, 8f, 0f, 0f), tag, 28, Color.White);
         rt.GameObject.SetActive(false);
+    }
+
+    /// <summary>A frame round the whole item, drawn as a child of the marker so it shows and hides with it.</summary>
+    private static void Frame(RectTransform marker, RectTransform item, Color color)
+    {
+        const float t = 8f;
+        var size = item.SizeDelta + new Vector2(18f, 18f);
+        var frame = Place(Node("Frame", marker), new Vector2(0.5f), Vector2.Zero, size);
+        frame.AnchoredPosition = -marker.AnchoredPosition - (marker.AnchorMin - new Vector2(0.5f)) * item.SizeDelta;
+        Fill(Place(Node("Top", frame), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, t), new Vector2(0.5f, 1f)), color).RaycastTarget = false;
+        Fill(Place(Node("Bottom", frame), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, t), new Vector2(0.5f, 0f)), color).RaycastTarget = false;
+        Fill(Place(Node("Left", frame), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(t, size.Y), new Vector2(0f, 0.5f)), color).RaycastTarget = false;
+        Fill(Place(Node("Right", frame), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(t, size.Y), new Vector2(1f, 0.5f)), color).RaycastTarget = false;
     }
 }

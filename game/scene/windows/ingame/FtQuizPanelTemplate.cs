@@ -18,16 +18,16 @@ public static class FtQuizPanelTemplate
     public static readonly Vector2 PanelPosition = new(-12f, -50f);
 
     /// <summary>The question card's text area (inside the card's padding).</summary>
-    public static readonly Vector2 QuestionTextSize = new(470f, 248f);
+    public static readonly Vector2 QuestionTextSize = new(452f, 248f);
     public const int QuestionMinFont = 24;
     public const int QuestionMaxFont = 42;
 
     public static readonly Vector2 AnswerSize = new(500f, 122f);
     public const float AnswerSpacing = 132f;
     public const float FirstAnswerY = -1f;
-    public static readonly Vector2 AnswerTextSize = new(360f, 104f);
+    public static readonly Vector2 AnswerTextSize = new(372f, 92f);
     public const int AnswerMinFont = 20;
-    public const int AnswerMaxFont = 40;
+    public const int AnswerMaxFont = 34;
 
     public static readonly Vector2 OXSize = new(230f, 230f);
     public static readonly Vector2[] OXPositions = [new(-122f, -200f), new(122f, -200f)];
@@ -59,7 +59,7 @@ public static class FtQuizPanelTemplate
         // The question card.
         var card = Centered("QuestionCard", panel, new Vector2(0f, 212f), new Vector2(500f, 280f));
         Picture(card, FtUiSkin.Ui("Note_Paper"), borderScale: 1.2f);
-        var question = FitLabel(Centered("Tx_Question", card, new Vector2(0f, 2f), QuestionTextSize), string.Empty, QuestionMinFont, QuestionMaxFont, Ink);
+        var question = FitLabel(Centered("Tx_Question", card, new Vector2(12f, 2f), QuestionTextSize), string.Empty, QuestionMinFont, QuestionMaxFont, Ink);
         question.LineSpacing = 1.1f;
         quiz.Icon.Quiz_Description = question;
 
@@ -95,7 +95,8 @@ public static class FtQuizPanelTemplate
         badge.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         Label(Stretch(Node("Tx_Number", badge), 0f, 6f, 0f, 0f), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink);
 
-        ui.Icon.ButtonText = FitLabel(Place(Node("Tx_Answer", rt), new Vector2(0.5f), new Vector2(34f, 6f), AnswerTextSize), string.Empty, AnswerMinFont, AnswerMaxFont, Ink);
+        ui.Icon.ButtonText = FitLabel(Place(Node("Tx_Answer", rt), new Vector2(0.5f), new Vector2(34f, 7f), AnswerTextSize), string.Empty, AnswerMinFont, AnswerMaxFont, Ink);
+        ui.Icon.ButtonText.LineSpacing = 1f;
         Markers(rt, ui, new Vector2(-52f, 6f), 84f);
 
         ui.BindPointerEvents();
@@ -144,7 +145,7 @@ public static class FtQuizPanelTemplate
     /// <summary>The combo burst: three number pairs (a number and its shadow copy) and the word under them.</summary>
     private static RectTransform ComboBurst(RectTransform panel)
     {
-        var burst = Centered("ComboEffect", panel, new Vector2(178f, 96f), new Vector2(200f, 200f));
+        var burst = Centered("ComboEffect", panel, new Vector2(160f, 92f), new Vector2(190f, 190f));
         Icon(burst, FtUiSkin.Ui("Combo_Burst"));
         int[] sizes = [78, 62, 62];
         for (var i = 0; i < 3; i++)

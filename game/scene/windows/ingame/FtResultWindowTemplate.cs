@@ -24,32 +24,43 @@ public static class FtResultWindowTemplate
         window.UsingFocusWindow = false;
         var m = window.Mapping;
 
-        var panel = Centered("Panel", root, new Vector2(0f, -70f), new Vector2(1160f, 800f));
+        var panel = Centered("Panel", root, new Vector2(0f, -110f), new Vector2(1160f, 760f));
         Picture(panel, FtUiSkin.Ui("Popup_Frame"), borderScale: 1.35f);
 
         // Failure title first, so the success title would draw above it if both were shown.
-        var fail = Centered("TitleFailRoot", root, new Vector2(0f, 360f), new Vector2(900f, 300f));
+        var fail = Centered("TitleFailRoot", root, new Vector2(0f, 330f), new Vector2(900f, 300f));
         m.TitleFailRoot = fail.GameObject;
         m.Fail_Glow = Centered("Fail_Glow", fail, new Vector2(0f, 10f), new Vector2(560f, 560f));
         Icon(m.Fail_Glow, FtUiSkin.Ui("Result_Fail_Glow"));
-        m.Fail_SpearL = Centered("Fail_SpearL", fail, new Vector2(-150f, 20f), new Vector2(90f, 360f));
+        // Two spears crossed behind the banner, their tips above it.
+        m.Fail_SpearL = Centered("Fail_SpearL", fail, new Vector2(-40f, 20f), new Vector2(100f, 390f));
         Icon(m.Fail_SpearL, FtUiSkin.Ui("Result_Spear"));
-        m.Fail_SpearL.LocalEulerAngles = new Vector3(0f, 0f, -32f);
-        m.Fail_SpearR = Centered("Fail_SpearR", fail, new Vector2(150f, 20f), new Vector2(90f, 360f));
+        m.Fail_SpearL.LocalEulerAngles = new Vector3(0f, 0f, 35f);
+        m.Fail_SpearR = Centered("Fail_SpearR", fail, new Vector2(40f, 20f), new Vector2(100f, 390f));
         Icon(m.Fail_SpearR, FtUiSkin.Ui("Result_Spear"));
-        m.Fail_SpearR.LocalEulerAngles = new Vector3(0f, 0f, 32f);
+        m.Fail_SpearR.LocalEulerAngles = new Vector3(0f, 0f, -35f);
         TitleBanner(fail, "Result_Banner_Lose", FailTitle, Hex("#3B3B58"));
 
-        var success = Centered("TitleSuccessRoot", root, new Vector2(0f, 360f), new Vector2(900f, 300f));
+        var success = Centered("TitleSuccessRoot", root, new Vector2(0f, 330f), new Vector2(900f, 300f));
         m.TitleSuccessRoot = success.GameObject;
         m.Success_RibbonL = Centered("Success_RibbonL", success, new Vector2(-390f, -40f), new Vector2(190f, 190f));
         Icon(m.Success_RibbonL, FtUiSkin.Ui("Result_Ribbon_L"));
         m.Success_RibbonR = Centered("Success_RibbonR", success, new Vector2(390f, -40f), new Vector2(190f, 190f));
         Icon(m.Success_RibbonR, FtUiSkin.Ui("Result_Ribbon_R"));
         TitleBanner(success, "Result_Banner_Win", SuccessTitle, Hex("#7A2E0E"));
-        m.Success_StarL = Star(success, "Success_StarL", new Vector2(-190f, 120f), 150f, -12f);
-        m.Success_StarM = Star(success, "Success_StarM", new Vector2(0f, 160f), 190f, 0f);
-        m.Success_StarR = Star(success, "Success_StarR", new Vector2(190f, 120f), 150f, 12f);
+
+        // Empty stars mark the three places, so two stars read as two of three.
+        (Vector2 Position, float Size, float Angle)[] places = [(new(-185f, 105f), 140f, -12f), (new(0f, 150f), 170f, 0f), (new(185f, 105f), 140f, 12f)];
+        foreach (var (position, side, angle) in places)
+        {
+            var empty = Centered("Img_StarPlace", success, position, new Vector2(side, side));
+            Icon(empty, Sprite("Icon_Star_Empty"));
+            empty.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        }
+
+        m.Success_StarL = Star(success, "Success_StarL", places[0].Position, places[0].Size, places[0].Angle);
+        m.Success_StarM = Star(success, "Success_StarM", places[1].Position, places[1].Size, places[1].Angle);
+        m.Success_StarR = Star(success, "Success_StarR", places[2].Position, places[2].Size, places[2].Angle);
 
         Row(panel, 0, "Icon_Medal", "점수", eReadout.GameResultScore);
         Row(panel, 1, "Icon_Combo", "최고 콤보", eReadout.GameResultMaxCombo);

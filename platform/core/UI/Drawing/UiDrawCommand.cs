@@ -35,6 +35,9 @@ public struct UiDrawCommand
     public Vector2 Uv2;
     public Vector2 Uv3;
 
+    /// <summary>For <see cref="InWorld"/> commands: some point lies behind the camera, so the raster positions do not bound it.</summary>
+    public bool BehindCamera;
+
     /// <summary>World positions of P0–P3, for <see cref="InWorld"/> commands.</summary>
     public Vector3 W0;
     public Vector3 W1;

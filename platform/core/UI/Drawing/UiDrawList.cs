@@ -19,6 +19,7 @@ namespace Vorn.Platform.UI.Drawing;
 /// </summary>
 public sealed class UiDrawList
 {
+    private readonly List<string> _outOfView = [];
     private UiDrawCommand[] _items = new UiDrawCommand[256];
     private int _count;
     private float _screenHeight;
@@ -40,6 +41,12 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>
+    /// The shown characters of the texts left out because they lie outside their clip (the rows of a list out of
+    /// view): a backend that builds glyph atlases learns their characters before they scroll into view.
+    /// </summary>
+    public IReadOnlyList<string> OutOfViewTexts => _outOfView;
+
     /// <summary>The screen size the list was built for, in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
@@ -57,6 +64,11 @@ public sealed class UiDrawList
         }
 
         ui.Prepare();
+        foreach (var text in ui.OutOfViewTexts)
+        {
+            _outOfView.Add(text.VisibleText);
+        }
+
         var nodes = ui.Nodes;
         var clips = ui.Clips;
         var spans = ui.Spans;
@@ -99,6 +111,7 @@ public sealed class UiDrawList
 
     public void Clear()
     {
+        _outOfView.Clear();
         Array.Clear(_items, 0, _count);
         _count = 0;
     }
@@ -144,6 +157,7 @@ public sealed class UiDrawList
             command.W1 = UiEmitContext.ToWorld(m, l1.X, l1.Y);
             command.W2 = UiEmitContext.ToWorld(m, l2.X, l2.Y);
             command.W3 = UiEmitContext.ToWorld(m, l3.X, l3.Y);
+            command.BehindCamera = !ctx.InFront(command.W0) || !ctx.InFront(command.W1) || !ctx.InFront(command.W2) || !ctx.InFront(command.W3);
         }
 
         Add(command);

@@ -28,6 +28,9 @@ internal readonly struct UiEmitContext(Camera? camera, float screenHeight, float
     /// <summary>A local point of <paramref name="m"/>'s space to raster pixels.</summary>
     public Vector2 ToRaster(in Matrix4x4 m, float x, float y) => ToRaster(Vector3.Transform(new Vector3(x, y, 0), m));
 
+    /// <summary>Whether a world point lies in front of the canvas's camera (always, without one).</summary>
+    public bool InFront(Vector3 world) => camera is null || camera.WorldToScreenPoint(world).Z > 1e-4f;
+
     /// <summary>A local point of <paramref name="m"/>'s space in the world.</summary>
     public static Vector3 ToWorld(in Matrix4x4 m, float x, float y) => Vector3.Transform(new Vector3(x, y, 0), m);
 

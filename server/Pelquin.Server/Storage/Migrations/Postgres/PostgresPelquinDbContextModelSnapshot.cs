@@ -101,14 +101,26 @@ namespace Pelquin.Server.Storage.Migrations.Postgres
                     b.Property<int>("Class")
                         .HasColumnType("integer");
 
+                    b.Property<DateOnly?>("ConsentDate")
+                        .HasColumnType("date");
+
+                    b.Property<DateOnly?>("DeactivatedOn")
+                        .HasColumnType("date");
+
                     b.Property<int>("Grade")
                         .HasColumnType("integer");
+
+                    b.Property<bool>("GuardianConsent")
+                        .HasColumnType("boolean");
 
                     b.Property<bool>("IsGuest")
                         .HasColumnType("boolean");
 
                     b.Property<int>("LastGrade")
                         .HasColumnType("integer");
+
+                    b.Property<DateOnly?>("LastPlayedOn")
+                        .HasColumnType("date");
 
                     b.Property<int>("LastStage")
                         .HasColumnType("integer");
@@ -133,6 +145,9 @@ namespace Pelquin.Server.Storage.Migrations.Postgres
 
                     b.Property<long>("PublicNo")
                         .HasColumnType("bigint");
+
+                    b.Property<DateOnly?>("RecordedOn")
+                        .HasColumnType("date");
 
                     b.Property<int?>("SchoolId")
                         .HasColumnType("integer");

@@ -90,7 +90,16 @@ namespace Pelquin.Server.Storage.Migrations.Sqlite
                     b.Property<int>("Class")
                         .HasColumnType("INTEGER");
 
+                    b.Property<DateOnly?>("ConsentDate")
+                        .HasColumnType("TEXT");
+
+                    b.Property<DateOnly?>("DeactivatedOn")
+                        .HasColumnType("TEXT");
+
                     b.Property<int>("Grade")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<bool>("GuardianConsent")
                         .HasColumnType("INTEGER");
 
                     b.Property<bool>("IsGuest")
@@ -98,6 +107,9 @@ namespace Pelquin.Server.Storage.Migrations.Sqlite
 
                     b.Property<int>("LastGrade")
                         .HasColumnType("INTEGER");
+
+                    b.Property<DateOnly?>("LastPlayedOn")
+                        .HasColumnType("TEXT");
 
                     b.Property<int>("LastStage")
                         .HasColumnType("INTEGER");
@@ -122,6 +134,9 @@ namespace Pelquin.Server.Storage.Migrations.Sqlite
 
                     b.Property<long>("PublicNo")
                         .HasColumnType("INTEGER");
+
+                    b.Property<DateOnly?>("RecordedOn")
+                        .HasColumnType("TEXT");
 
                     b.Property<int?>("SchoolId")
                         .HasColumnType("INTEGER");

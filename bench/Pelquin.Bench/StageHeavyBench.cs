@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vorn;
+using Vorn.Pelquin;
+using Vorn.Platform;
+
+namespace Pelquin.Bench;
+
+/// <summary>
+/// The heaviest battle headless: every build point of the largest map holds a top-level tower, 200 monsters walk
+/// and 300 projectiles are in flight; prints the simulation time per frame and the bytes allocated per frame.
+/// </summary>
+public sealed class StageHeavyBench : IBenchmark
+{
+    public string Name => "stage-heavy";
+
+    public string Description => "largest map full of top towers, 200 monsters, 300 projectiles: ms and bytes per frame";
+
+    public void Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
+        Resources.Store = new ResourceStore(ResourceStore.FindContentRoot());
+        using var host = new HeadlessHost(captureLog: false);
+        PelquinGame.Start(host.World, new PelquinSceneOptions { LogWrite = false });
+        FtLogger.LogWrite = false;
+        host.Step(3);
+        var (stage, points) = LargestStage();
+        FtStageEntry.EnterStage(stage, 0);
+        host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 1200);
+        var scene = FtScene_InGame.Instance!;
+        scene.StageWave!.EndStage();
+        var tops = new[] { 103, 203, 303, 403, 503 };
+        var i = 0;
+        foreach (var point in scene.StageGameMap!.GetConstructPoints)
+        {
+            FtActorFactory.MakeDefender(FtDataInfoManager.FindDefender(tops[i++ % tops.Length])!, point);
+        }
+
+        var wave = FtDataInfoManager.CollectStageAttacker(stage, 0)[0];
+        var monsters = new List<FtAttacker>();
+        for (var k = 0; k < 200; k++)
+        {
+            var m = FtActorFactory.MakeAttacker(wave)!;
+            m.Hp = m.MaxHp = 1_000_000f;
+            m.Movement.MoveSpeed = 0.05f;
+            monsters.Add(m);
+        }
+
+        host.Step(90);
+
+        // Every tower gets monsters within its range, so each one keeps shooting.
+        var towerList = scene.StageActor!.OfKind<FtDefender>().ToList();
+        for (var k = 0; k < monsters.Count; k++)
+        {
+            var t = towerList[k % towerList.Count];
+            var a = k * 0.7f;
+            monsters[k].Position = t.Position + new Vector3(MathF.Cos(a) * 1.5f, 0f, MathF.Sin(a) * 1.5f);
+            monsters[k].Movement.MoveSpeed = 0f;
+        }
+
+        var templates = FtTemplateManager.Instance!;
+        // Slow shots toward far points stay in flight for the whole measurement (towers add their own on top).
+        var drifting = new FtDataInfo_Skill { Key = 999_001, ProjectileName = "Bullet_Magic", ProjectileSpeed = 0.2f };
+        for (var k = 0; k < 300; k++)
+        {
+            var b = templates.NewEffect<FtBulletBase>("Bullet_Magic")!;
+            b.Initialize(null, null, new Vector3(-60f + (k % 30), 1f, 60f), new Vector3(-40f + (k % 20), 1f, -40f + (k / 20)), scene.EffectRoot, drifting);
+        }
+
+        host.Step(60);
+        var sw = new Stopwatch();
+        var worst = 0.0;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var gc0 = GC.CollectionCount(0);
+        sw.Start();
+        for (var f = 0; f < frames; f++)
+        {
+            var t = sw.Elapsed.TotalMilliseconds;
+            host.Step();
+            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t);
+        }
+
+        sw.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var shots = monsters.Sum(m => 1_000_000f - m.Hp);
+        var towers = scene.StageActor!.OfKind<FtDefender>().ToList().Count;
+        var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;
+        Console.WriteLine($"stage {stage + 1}, {points} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end, {shots:F0} damage dealt");
+        Console.WriteLine($"frames {frames}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame (worst {worst:F3} ms), {bytes / frames} B allocated per frame, gen0 collections {GC.CollectionCount(0) - gc0}");
+    }
+
+    private static (int Stage, int Points) LargestStage()
+    {
+        var best = (0, 0);
+        for (var s = 0; s < 6; s++)
+        {
+            var record = FtDataInfoManager.GetStageInfo(s, 0);
+            var count = record is null ? 0 : FtStageLayoutPoints(record.TemplateName_ConstructPoint);
+            if (count > best.Item2)
+            {
+                best = (s, count);
+            }
+        }
+
+        return best;
+    }
+
+    private static int FtStageLayoutPoints(string template)
+    {
+        var go = Resources.Load<GameObject>("00. Background/01. ConstructPoint/" + template);
+        return go?.GetComponentsInChildren<FtConstructPoint>(includeInactive: true).Length ?? 0;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+
+namespace Vorn.Platform.UI.Drawing;
+
+/// <summary>
+/// A drawing order for the flat commands of a draw list that keeps the picture and lets commands with the same
+/// texture be drawn together. The software renderer pays for every change of texture (each one is a draw call of
+/// its own), and a list of rows alternates between the row picture and the text atlases of its labels; drawn as
+/// listed, each row costs three draw calls. Here each command gets a level: one above every earlier command it
+/// overlaps on the screen (the same level when that command has the same texture); commands are then drawn by
+/// level, by texture within a level, and in list order within a texture. Two commands that overlap keep their
+/// order, so blending gives the same picture; commands that do not overlap may swap, which changes nothing.
+/// Clip pushes and pops stay where they are: commands never cross them. One order covers either the flat commands or
+/// those in the world (drawn in the 3D pass without writing depth, so the same holds for them); a command in the
+/// world with a point behind the camera counts as covering the whole screen.
+/// <code>
+/// order.Build(list.Commands, metrics, static (in UiDrawCommand c) => ...texture id..., visible);
+/// foreach (var i in order.Indices) { draw list.Commands[i] }
+/// </code>
+/// </summary>
+public sealed class UiBatchOrder
+{
+    /// <summary>Commands of one stretch between clip changes beyond which the list order is kept as it is.</summary>
+    public const int MaxStretch = 512;
+
+    private int[] _order = new int[256];
+    private int _count;
+    private Rect[] _bounds = new Rect[256];
+    private long[] _keys = new long[256];
+    private int[] _levels = new int[256];
+    private int[] _stretch = new int[256];
+    private bool _reorder;
+
+    /// <summary>The texture of a command as the backend will bind it (0 for plain quads).</summary>
+    public delegate long TextureKey(in UiDrawCommand command);
+
+    /// <summary>Indices into the commands in drawing order: flat drawables (quads, carets, texts in view) and clip changes.</summary>
+    public ReadOnlySpan<int> Indices => new(_order, 0, _count);
+
+    /// <summary>
+    /// Orders the flat commands. <paramref name="visible"/> is the screen in raster pixels: a drawable wholly outside
+    /// it (or outside the clip in force) is left out. Without <paramref name="key"/> the list order is kept.
+    /// </summary>
+    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false)
+    {
+        ArgumentNullException.ThrowIfNull(metrics);
+        _reorder = key is not null;
+        _count = 0;
+        Grow(ref _order, commands.Length);
+        Grow(ref _bounds, commands.Length);
+        Grow(ref _keys, commands.Length);
+        Grow(ref _levels, commands.Length);
+        Grow(ref _stretch, commands.Length);
+        var clip = visible;
+        var stretch = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.InWorld != inWorld)
+            {
+                continue;
+            }
+
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip:
+                case UiDrawKind.PopClip:
+                    Flush(ref stretch);
+                    _order[_count++] = i;
+                    clip = c.HasClip ? Intersect(visible, c.Clip) : visible;
+                    break;
+                default:
+                    var bounds = BoundsOf(c, metrics, visible);
+                    if (bounds.Width <= 0 || bounds.Height <= 0 || !Overlaps(clip, bounds))
+                    {
+                        break;
+                    }
+
+                    _bounds[i] = bounds;
+                    _keys[i] = key is not null && (c.Kind == UiDrawKind.Text || c.Texture is not null) ? key(c) : 0;
+                    _stretch[stretch++] = i;
+                    break;
+            }
+        }
+
+        Flush(ref stretch);
+    }
+
+    /// <summary>Levels and sorts the stretch of drawables gathered since the last clip change, and appends it.</summary>
+    private void Flush(ref int stretch)
+    {
+        if (stretch == 0)
+        {
+            return;
+        }
+
+        var items = _stretch.AsSpan(0, stretch);
+        if (stretch <= MaxStretch && _reorder)
+        {
+            for (var j = 0; j < stretch; j++)
+            {
+                var cj = items[j];
+                var level = 0;
+                for (var k = 0; k < j; k++)
+                {
+                    var ck = items[k];
+                    if (Overlaps(_bounds[ck], _bounds[cj]))
+                    {
+                        level = Math.Max(level, _levels[ck] + (_keys[ck] == _keys[cj] ? 0 : 1));
+                    }
+                }
+
+                _levels[cj] = level;
+            }
+
+            // Insertion sort: stable, by level, then texture, then list order.
+            for (var j = 1; j < stretch; j++)
+            {
+                var item = items[j];
+                var m = j - 1;
+                while (m >= 0 && Before(item, items[m]))
+                {
+                    items[m + 1] = items[m];
+                    m--;
+                }
+
+                items[m + 1] = item;
+            }
+        }
+
+        items.CopyTo(_order.AsSpan(_count));
+        _count += stretch;
+        stretch = 0;
+    }
+
+    private bool Before(int a, int b)
+    {
+        if (_levels[a] != _levels[b])
+        {
+            return _levels[a] < _levels[b];
+        }
+
+        if (_keys[a] != _keys[b])
+        {
+            return _keys[a] < _keys[b];
+        }
+
+        return a < b;
+    }
+
+    /// <summary>The raster box a command covers (a turned text run: the box around its turned line box).</summary>
+    private static Rect BoundsOf(in UiDrawCommand c, IFontMetrics metrics, Rect screen)
+    {
+        if (c.BehindCamera)
+        {
+            return screen;
+        }
+
+        if (c.Kind == UiDrawKind.Text)
+        {
+            if (c.Text is not { Length: > 0 } text)
+            {
+                return default;
+            }
+
+            if (c.InWorld)
+            {
+                // Runs in the world carry the raster corners of their line box.
+                var lo = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                var hi = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                var pad = (c.FontSize * 0.3f) + 2f;
+                return new Rect(lo.X - pad, lo.Y - pad, hi.X - lo.X + (2 * pad), hi.Y - lo.Y + (2 * pad));
+            }
+
+            var width = 0f;
+            foreach (var ch in text)
+            {
+                width += metrics.GetAdvance(ch, c.FontSize, c.Bold);
+            }
+
+            // Glyphs may reach a little beyond their advance and line box (italics, accents, bold).
+            var margin = (c.FontSize * 0.3f) + 2f;
+            var height = metrics.GetLineHeight(c.FontSize);
+            if (c.Rotation == 0)
+            {
+                return new Rect(c.Position.X - margin, c.Position.Y - margin, width + (2 * margin), height + (2 * margin));
+            }
+
+            var a = c.Rotation * MathF.PI / 180f;
+            var across = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var down = new Vector2(-across.Y, across.X);
+            var o = c.Position - (across * margin) - (down * margin);
+            var w = across * (width + (2 * margin));
+            var h = down * (height + (2 * margin));
+            var min = Vector2.Min(Vector2.Min(o, o + w), Vector2.Min(o + h, o + w + h));
+            var max = Vector2.Max(Vector2.Max(o, o + w), Vector2.Max(o + h, o + w + h));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+
+        var qmin = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var qmax = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        return new Rect(qmin.X, qmin.Y, qmax.X - qmin.X, qmax.Y - qmin.Y);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size)
+        {
+            Array.Resize(ref array, Math.Max(size, array.Length * 2));
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Vorn.Platform.UI;
+using Vorn.Platform.UI.Drawing;
+
+namespace Vorn.Platform.Tests.UI;
+
+/// <summary>The drawing order that groups flat commands by texture without changing the picture.</summary>
+public sealed class BatchOrderTests
+{
+    private static readonly Rect s_screen = new(0, 0, 1000, 1000);
+    private static readonly UiBatchOrder.TextureKey s_key = static (in UiDrawCommand c) => c.Texture is string name ? name[0] : 't';
+
+    [Fact]
+    public void Rows_of_a_list_are_drawn_pictures_first_then_texts_each_texture_together()
+    {
+        // Four rows: a background (alternating pictures a and b) and a label (the text atlas) each.
+        var commands = new List<UiDrawCommand>();
+        for (var row = 0; row < 4; row++)
+        {
+            commands.Add(Quad(row % 2 == 0 ? "a" : "b", 10, 10 + (row * 60), 400, 50));
+            commands.Add(Text($"row {row}", 20, 20 + (row * 60)));
+        }
+
+        var order = Order(commands, s_key);
+
+        Assert.Equal("a0 a4 b2 b6 t1 t3 t5 t7", Show(commands, order));
+        Assert.Equal(3, Switches(commands, order));
+        Assert.Equal(8, Switches(commands, Order(commands, null)));
+    }
+
+    [Theory]
+    // each case: commands as texture:x,y,w,h (texture 't' = text at x,y); the expected order
+    [InlineData("a:0,0,100,100 b:50,50,100,100 a:120,120,50,50", "a0 b1 a2")]
+    [InlineData("a:0,0,100,100 b:500,500,100,100 a:50,50,10,10", "a0 a2 b1")]
+    [InlineData("a:0,0,100,100 b:0,0,100,100 c:0,0,100,100 a:0,0,100,100", "a0 b1 c2 a3")]
+    [InlineData("b:0,0,50,50 a:200,0,50,50 b:400,0,50,50 a:0,0,50,50", "a1 b0 b2 a3")]
+    public void Overlapping_commands_keep_their_order_and_others_join_their_texture(string layout, string expected)
+    {
+        var commands = layout.Split(' ').Select(Parse).ToList();
+        Assert.Equal(expected, Show(commands, Order(commands, s_key)));
+    }
+
+    [Fact]
+    public void Commands_never_cross_a_clip_change_and_what_lies_outside_the_clip_is_left_out()
+    {
+        var commands = new List<UiDrawCommand>
+        {
+            Quad("a", 0, 0, 100, 100),
+            Quad("b", 300, 0, 100, 100),
+            new() { Kind = UiDrawKind.PushClip, Clip = new Rect(0, 500, 200, 200), HasClip = true },
+            Quad("a", 10, 510, 50, 50),
+            Quad("b", 10, 900, 50, 50),   // below the clip: not drawn
+            Quad("a", 100, 600, 50, 50),
+            new() { Kind = UiDrawKind.PopClip },
+            Quad("a", 600, 0, 100, 100),
+            Quad("c", 2000, 0, 100, 100), // off the screen: not drawn
+        };
+
+        var order = Order(commands, s_key);
+
+        Assert.Equal("a0 b1 push a3 a5 pop a7", Show(commands, order));
+    }
+
+    [Fact]
+    public void Commands_in_the_world_are_ordered_apart_and_one_reaching_behind_the_camera_keeps_its_place()
+    {
+        var commands = new List<UiDrawCommand>
+        {
+            InWorld(Quad("a", 0, 0, 10, 10)),
+            Quad("b", 0, 0, 10, 10),
+            InWorld(Quad("b", 100, 0, 10, 10)),
+            InWorld(Quad("a", 200, 0, 10, 10)),
+        };
+        Assert.Equal("b1", Show(commands, Order(commands, s_key)));
+        Assert.Equal("a0 a3 b2", Show(commands, Order(commands, s_key, inWorld: true)));
+
+        // Behind the camera its raster corners mean nothing: it counts as covering the screen.
+        var behind = commands[2];
+        behind.BehindCamera = true;
+        commands[2] = behind;
+        Assert.Equal("a0 b2 a3", Show(commands, Order(commands, s_key, inWorld: true)));
+    }
+
+    private static UiDrawCommand InWorld(UiDrawCommand c)
+    {
+        c.InWorld = true;
+        return c;
+    }
+
+    private static int[] Order(List<UiDrawCommand> commands, UiBatchOrder.TextureKey? key, bool inWorld = false)
+    {
+        var order = new UiBatchOrder();
+        order.Build(commands.ToArray(), MonospaceFontMetrics.Default, key, s_screen, inWorld);
+        return order.Indices.ToArray();
+    }
+
+    private static string Show(List<UiDrawCommand> commands, int[] order) => string.Join(' ', order.Select(i => commands[i].Kind switch
+    {
+        UiDrawKind.PushClip => "push",
+        UiDrawKind.PopClip => "pop",
+        UiDrawKind.Text => $"t{i}",
+        _ => $"{commands[i].Texture}{i}",
+    }));
+
+    private static int Switches(List<UiDrawCommand> commands, int[] order)
+    {
+        var switches = 0;
+        long last = -1;
+        foreach (var i in order)
+        {
+            var k = s_key(commands[i]);
+            if (k != last)
+            {
+                switches++;
+                last = k;
+            }
+        }
+
+        return switches;
+    }
+
+    private static UiDrawCommand Parse(string item)
+    {
+        var parts = item.Split(':');
+        var n = parts[1].Split(',').Select(float.Parse).ToArray();
+        return parts[0] == "t" ? Text("x", n[0], n[1]) : Quad(parts[0], n[0], n[1], n[2], n[3]);
+    }
+
+    private static UiDrawCommand Quad(string texture, float x, float y, float w, float h) => new()
+    {
+        Kind = UiDrawKind.Quad,
+        Texture = texture,
+        Color = Color.White,
+        P0 = new Vector2(x, y + h),
+        P1 = new Vector2(x, y),
+        P2 = new Vector2(x + w, y),
+        P3 = new Vector2(x + w, y + h),
+    };
+
+    private static UiDrawCommand Text(string value, float x, float y) => new()
+    {
+        Kind = UiDrawKind.Text,
+        Text = value,
+        Position = new Vector2(x, y),
+        FontSize = 20,
+        Color = Color.White,
+    };
+}
