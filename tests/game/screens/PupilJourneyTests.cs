@@ -58,6 +58,7 @@ public sealed class PupilJourneyTests
         var quiz = FtWindowManager.Instance!.InGame!.Popup.Quiz!;
         var tower = StageFixture.MakeTower(FtDestination.Instance!.Position);
         var answered = 0;
+        FtDataInfo_QuestTable? last = null;
         for (var frame = 0; frame < 60 * 60 * 20 && !scene.IsStageEnded; frame++)
         {
             if (FtWindowManager.Instance.InGame.Popup.Help is { GameObject.ActiveInHierarchy: true })
@@ -65,11 +66,12 @@ public sealed class PupilJourneyTests
                 f.Click(InGame + "HelpPopup/Panel/Btn_Close");
             }
 
-            if (quiz.QuestStartComplete && quiz.Data.CurrentQeustData is { } q && answered < 12)
+            if (FtInGameStage.StartStage && quiz.QuestStartComplete && quiz.Data.CurrentQeustData is { } q && !ReferenceEquals(q, last) && answered < 12)
             {
                 var right = q.ProblemItems.IndexOf(q.Answer);
                 f.Click(q.QuestType == eDataInfoQuestType.OX ? $"{Quiz}OX_Answer_{right}" : $"{Quiz}Pick4_Answer_{right}");
                 answered++;
+                last = q;
             }
 
             foreach (var m in scene.StageActor!.Attackers.ToList())
@@ -89,7 +91,7 @@ public sealed class PupilJourneyTests
         Assert.True(server.WaitFor("game/prog/save", 1), "the won stage is saved");
         var save = server.To("game/prog/save")[0];
         Assert.Equal(("501", "3", "1", "1"), (save.Field("userNo"), save.Field("grade"), save.Field("stageNum"), save.Field("level")));
-        Assert.True(f.StepUntil(() => server.To(StarDataManager.SendPath).Count > 0, 20), "the new best stars are sent");
+        Assert.True(f.StepUntil(() => server.To(StarDataManager.SendPath).Count > 0, 20), $"the new best stars are sent (win {FtWindowManager.Instance.GameResult!.Result}, stars {FtWindowManager.Instance.GameResult.Stars}, answered {answered}, collect {FtDataCenter.Instance!.CurrentStage.QuestCollectCount}, offer {FtStarRule.OfferToRecords is not null}, requests {string.Join(",", server.Requests.Select(r => r.Path))}, grid {StarDataManager.Instance?.GetStar(3, 1, 0)})");
         Assert.Contains("\"grade3\":{\"stage1\":[3,0,0]}", server.To(StarDataManager.SendPath)[0].Field("starData"), StringComparison.Ordinal);
 
         // Back to the lobby: the level choice of stage 1 shows three stars on level 1.
