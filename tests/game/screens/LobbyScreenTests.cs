@@ -50,6 +50,7 @@ public sealed class LobbyScreenTests
         StarDataManager.Instance!.StarDatas[3][5] = [2, 0, 3];
         f.Click(Main + "Background/Btn_Stage");
         f.Wait(0.5f);
+        Assert.Equal("4학년 스테이지", f.LobbyWindow.StageSelectPage!.Title!.Value);
         f.Host.HoverUi(Stages + "Stage6");
         Assert.Equal(6, NetworkManager.stageNum);
         Assert.True(f.Host.FindUi(Stages + "Stage6/Icon/Img_Hover").ActiveSelf, "the icon shows its hover picture");

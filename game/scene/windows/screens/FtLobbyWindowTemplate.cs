@@ -75,7 +75,7 @@ public static class FtLobbyWindowTemplate
         var (panel, group) = Panel("Background", root, Vector2.Zero, page.BgOrizineSize);
         page.Background = panel;
         page.canvasGroup = group;
-        Ribbon(panel, "스테이지 선택", 520f);
+        page.Title = Ribbon(panel, FtPopup_Lobby_StageSelect.TitleOf(0), 560f);
         CloseButton(panel, page.OnClick_PageCloseMainStageSelect).ClickSoundName = string.Empty;
 
         var icons = new GameObject[6];
