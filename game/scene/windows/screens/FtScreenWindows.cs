@@ -33,6 +33,5 @@ public static class FtScreenWindows
             dataCenter.lobby = lobby;
             dataCenter.stageSelect = lobby.StageSelectPage;
         }
-
     }
 }
