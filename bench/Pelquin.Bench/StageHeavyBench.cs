@@ -12,6 +12,9 @@ namespace Pelquin.Bench;
 /// </summary>
 public sealed class StageHeavyBench : IBenchmark
 {
+    /// <summary>Build points of the map the last <see cref="Prepare"/> chose.</summary>
+    public static int LastPoints { get; private set; }
+
     public string Name => "stage-heavy";
 
     public string Description => "largest map full of top towers, 200 monsters, 300 projectiles: ms and bytes per frame";
@@ -21,12 +24,43 @@ public sealed class StageHeavyBench : IBenchmark
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
         Resources.Store = new ResourceStore(ResourceStore.FindContentRoot());
         using var host = new HeadlessHost(captureLog: false);
-        PelquinGame.Start(host.World, new PelquinSceneOptions { LogWrite = false });
+        var scene = Prepare(host.World, host.Step);
+        var monsters = scene.StageActor!.Attackers.ToList();
+        var sw = new Stopwatch();
+        var worst = 0.0;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var gc0 = GC.CollectionCount(0);
+        sw.Start();
+        for (var f = 0; f < frames; f++)
+        {
+            var t = sw.Elapsed.TotalMilliseconds;
+            host.Step();
+            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t);
+        }
+
+        sw.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var shots = monsters.Sum(m => 1_000_000f - m.Hp);
+        var towers = scene.StageActor!.OfKind<FtDefender>().ToList().Count;
+        var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;
+        Console.WriteLine($"stage {FtDataCenter.Instance!.CurrentStage.StageIndex + 1}, {LastPoints} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end, {shots:F0} damage dealt");
+        Console.WriteLine($"frames {frames}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame (worst {worst:F3} ms), {bytes / frames} B allocated per frame, gen0 collections {GC.CollectionCount(0) - gc0}");
+    }
+
+    /// <summary>Starts the game in <paramref name="world"/>, enters the largest map and fills it; <paramref name="step"/> runs frames.</summary>
+    public static FtScene_InGame Prepare(World world, Action<int> step)
+    {
+        PelquinGame.Start(world, new PelquinSceneOptions { LogWrite = false });
         FtLogger.LogWrite = false;
-        host.Step(3);
+        step(3);
         var (stage, points) = LargestStage();
+        LastPoints = points;
         FtStageEntry.EnterStage(stage, 0);
-        host.StepUntil(() => FtScene_InGame.Instance is { StartStage: true }, 1200);
+        for (var w = 0; w < 1200 && FtScene_InGame.Instance is not { StartStage: true }; w++)
+        {
+            step(1);
+        }
+
         var scene = FtScene_InGame.Instance!;
         scene.StageWave!.EndStage();
         var tops = new[] { 103, 203, 303, 403, 503 };
@@ -46,7 +80,7 @@ public sealed class StageHeavyBench : IBenchmark
             monsters.Add(m);
         }
 
-        host.Step(90);
+        step(90);
 
         // Every tower gets monsters within its range, so each one keeps shooting.
         var towerList = scene.StageActor!.OfKind<FtDefender>().ToList();
@@ -67,26 +101,8 @@ public sealed class StageHeavyBench : IBenchmark
             b.Initialize(null, null, new Vector3(-60f + (k % 30), 1f, 60f), new Vector3(-40f + (k % 20), 1f, -40f + (k / 20)), scene.EffectRoot, drifting);
         }
 
-        host.Step(60);
-        var sw = new Stopwatch();
-        var worst = 0.0;
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var gc0 = GC.CollectionCount(0);
-        sw.Start();
-        for (var f = 0; f < frames; f++)
-        {
-            var t = sw.Elapsed.TotalMilliseconds;
-            host.Step();
-            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t);
-        }
-
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        var shots = monsters.Sum(m => 1_000_000f - m.Hp);
-        var towers = scene.StageActor!.OfKind<FtDefender>().ToList().Count;
-        var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;
-        Console.WriteLine($"stage {stage + 1}, {points} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end, {shots:F0} damage dealt");
-        Console.WriteLine($"frames {frames}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame (worst {worst:F3} ms), {bytes / frames} B allocated per frame, gen0 collections {GC.CollectionCount(0) - gc0}");
+        step(60);
+        return scene;
     }
 
     private static (int Stage, int Points) LargestStage()
