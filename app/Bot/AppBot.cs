@@ -17,10 +17,13 @@ public static class AppBot
             return null;
         }
 
+        // The seed also draws the game's own chances (questions, skills), so one seed plays one game.
+        var seed = options.BotSeed ?? Environment.TickCount;
+        Vorn.VUtil.Random = new Random(seed);
         var linked = options.Link is not null || options.UserKey is not null;
         var bot = new PupilBot(world, new PupilBotOptions
         {
-            Seed = options.BotSeed ?? Environment.TickCount,
+            Seed = seed,
             Accuracy = options.BotAccuracy ?? 0.9,
             Stages = options.BotStages.Count > 0 ? options.BotStages : AllFirstLevels,
             LoginId = linked ? null : "demo",
