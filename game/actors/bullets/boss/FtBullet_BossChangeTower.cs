@@ -201,6 +201,21 @@ public class FtBullet_BossChangeTower : FtBulletBase
                 }
             }
 
+            // The last towers may find only their own point left: trade with a tower placed before, which can always
+            // take this tower's point (it is not its own), while this one takes that tower's destination.
+            if (chosen is null && candidates.Contains(tower.MyPoint!) && !ChangePoints.Contains(tower.MyPoint))
+            {
+                for (var k = 0; k < ChangePoints.Count; k++)
+                {
+                    if (ChangePoints[k] is { } other && !ReferenceEquals(other, tower.MyPoint) && !ReferenceEquals(ChangeTargets[k].MyPoint, tower.MyPoint))
+                    {
+                        chosen = other;
+                        ChangePoints[k] = tower.MyPoint;
+                        break;
+                    }
+                }
+            }
+
             ChangePoints.Add(chosen);
         }
     }
