@@ -16,7 +16,17 @@ int Arg(string name, int fallback)
 
 var seed = Arg("--seed", 1);
 var clock = System.Diagnostics.Stopwatch.StartNew();
-void Progress(FuzzReport r) => Console.WriteLine($"  ... {r.Cases} cases, {r.FaultCount} faults, {clock.Elapsed.TotalSeconds:0} s");
+var shownFaults = 0;
+void Progress(FuzzReport r)
+{
+    Console.WriteLine($"  ... {r.Cases} cases, {r.FaultCount} faults, {clock.Elapsed.TotalSeconds:0} s");
+    foreach (var f in r.Faults.Skip(shownFaults))
+    {
+        Console.WriteLine("  fault: " + f.Split('\n')[0]);
+    }
+
+    shownFaults = r.Faults.Count;
+}
 FuzzReport report = args[0] switch
 {
     "assets" => AssetFuzzer.Run(AssetFuzzer.ShippedAsset(), seed, Arg("--count", 100_000), Progress),

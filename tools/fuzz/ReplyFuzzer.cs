@@ -60,7 +60,7 @@ public static class ReplyFuzzer
                 var endpoint = i % 3;
                 var what = $"case {i} ({c.Name}, status {c.Status}, {c.Body.Length} bytes, {c.Way}) on {(endpoint == 0 ? "login" : endpoint == 1 ? "userInfo" : "star record")}";
                 RunCase(host, server, stars, endpoint, report, what);
-                if (progress is not null && (i + 1) % 1000 == 0)
+                if (progress is not null && (i + 1) % 100 == 0)
                 {
                     progress(report);
                 }
