@@ -63,6 +63,21 @@ public sealed class PupilBotEndToEndTests : IDisposable
         Assert.Equal(0, log.ExceptionCount);
     }
 
+    [Fact]
+    public void Launched_by_a_link_the_pupil_signs_in_by_its_key_without_typing_and_plays()
+    {
+        var (first, _) = RunBot("--bot-seed", "5", "--bot-stages", "1-1");
+        Assert.Equal(PelquinApp.ExitOk, first);
+        var key = global::NetworkManager.uuid;
+        Assert.Matches("^[0-9a-f]{32}$", key);
+
+        var (code, log) = RunBot("--bot-seed", "5", "--bot-stages", "2-1", "--link", $"pelquin://start?uuid={key}");
+        Assert.Equal(PelquinApp.ExitOk, code);
+        var o = Assert.Single(Outcomes(log));
+        Assert.True(o.Won, o.Line);
+        Assert.True(StoredStars().ContainsKey((3, 2)), "the linked pupil's stars are stored on its own account");
+    }
+
     [Theory]
     [InlineData("0.0166667")]
     [InlineData("0.1")]
