@@ -86,6 +86,7 @@ public static class ReplyFuzzer
         NetworkManager.ResetState();
         host.Log.Clear();
         var served = server.Served;
+        var running = host.World.Coroutines.Count;
         try
         {
             switch (endpoint)
@@ -109,7 +110,8 @@ public static class ReplyFuzzer
             return;
         }
 
-        // The request is settled once the server is done with it and the game has had frames to take the reply.
+        // The request is settled once the server is done with it and the game has had frames to take the reply: its
+        // coroutine has ended, or (a reply that starts the periodic play-time report leaves one running) a while passed.
         var clock = Stopwatch.StartNew();
         var after = -1;
         while (clock.Elapsed < CaseLimit)
@@ -120,7 +122,7 @@ public static class ReplyFuzzer
                 after = 0;
             }
 
-            if (after >= 0 && ++after > 6 && !Pending(host))
+            if (after >= 0 && ++after > 6 && (host.World.Coroutines.Count <= running || after > 120))
             {
                 break;
             }
@@ -148,9 +150,6 @@ public static class ReplyFuzzer
             report.Accept();
         }
     }
-
-    /// <summary>Whether a request of the game is still under way (its coroutine has not ended).</summary>
-    private static bool Pending(HeadlessHost host) => host.World.Coroutines.Count > 0;
 
     private static ReplyCase NextCase(Random random)
     {
