@@ -63,7 +63,7 @@ public static class FtBossSkill
             return n;
         }
 
-        FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "스킬 {0}: {1} 값 \"{2}\" 은 정수가 아닙니다 (Skill 시트) - 0 으로 봅니다", skill?.Key ?? 0, column, value);
+        DebugLog.LogWarning(VLogger.Format("스킬 {0}: {1} 값 \"{2}\" 은 정수가 아닙니다 (Skill 시트) - 0 으로 봅니다", [skill?.Key ?? 0, column, value]));
         return 0;
     }
 }

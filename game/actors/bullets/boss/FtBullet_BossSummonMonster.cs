@@ -163,7 +163,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
         var sub = FtTemplateManager.Instance?.NewEffect<FtBullet_BossSummonMonsterSub>(Data.HitEffectName, position, Quaternion.Identity, InGame?.EffectRoot);
         if (sub is null)
         {
-            FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "스킬 {0}: 소환 효과 \"{1}\" 가 없습니다 - 이 자리에는 소환하지 않음", Data.SkillData?.Key ?? 0, Data.HitEffectName);
+            DebugLog.LogWarning(VLogger.Format("스킬 {0}: 소환 효과 \"{1}\" 가 없습니다 - 이 자리에는 소환하지 않음", [Data.SkillData?.Key ?? 0, Data.HitEffectName]));
             return;
         }
 

@@ -49,7 +49,7 @@ public class FtBullet_BossSummonMonsterSub : FtObject
                 IsSummon = true;
                 if (SAttacker is null)
                 {
-                    FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "소환 몬스터 {0} 를 만들 수 없습니다 (Skill 시트 SubParam2) - 죽은 것으로 셈", record.AttackerType);
+                    DebugLog.LogWarning(VLogger.Format("소환 몬스터 {0} 를 만들 수 없습니다 (Skill 시트 SubParam2) - 죽은 것으로 셈", [record.AttackerType]));
                 }
             }
 
