@@ -55,7 +55,7 @@ public class FtBullet_BossChangeTower : FtBulletBase
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }

@@ -26,7 +26,7 @@ public class FtBullet_BossDeleteTower : FtBulletBase
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }

@@ -39,7 +39,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }

@@ -36,7 +36,13 @@ public class FtBullet_BossSummonMonsterSub : FtObject
         Pss = FtBossSkill.ActiveParticles(GameObject);
     }
 
-    protected override void Update() => Step(Time.DeltaTime);
+    protected override void Update()
+    {
+        if (!GameObject.IsDestroying)
+        {
+            Step(Time.DeltaTime);
+        }
+    }
 
     public void Step(float dt)
     {
@@ -65,7 +71,7 @@ public class FtBullet_BossSummonMonsterSub : FtObject
     /// <summary>The summoned monster joins the stage; one that could not be made counts as dead at once. The circle goes.</summary>
     public void Activate()
     {
-        if (FtBossSkill.Exists(SAttacker))
+        if (FtBossSkill.Exists(SAttacker) && FtBossSkill.Exists(this))
         {
             SAttacker.ActiveAttacker();
         }
