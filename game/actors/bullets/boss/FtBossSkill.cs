@@ -55,6 +55,10 @@ public static class FtBossSkill
         }
     }
 
+    /// <summary>The log line of a skill that starts: which skill, cast by whom, on which frame.</summary>
+    public static void LogStart(FtDataInfo_Skill? skill, FtActor? owner) =>
+        FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "보스 스킬 시작 [{0} {1}] - [{2}] 프레임 {3}", skill?.Key ?? 0, skill?.SkillName ?? string.Empty, owner?.Name ?? string.Empty, Time.FrameCount);
+
     /// <summary>A whole number from a skill's parameter cell; a cell that is none names the skill and the column in the log and gives 0.</summary>
     public static int WholeParam(FtDataInfo_Skill? skill, string value, string column)
     {

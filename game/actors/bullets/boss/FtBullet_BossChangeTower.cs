@@ -49,6 +49,7 @@ public class FtBullet_BossChangeTower : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         ChangeTargets.Clear();
         ChangePoints.Clear();
     }

@@ -20,6 +20,7 @@ public class FtBullet_BossDeleteTower : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         emmitTimer = 0f;
         pss = FtBossSkill.ActiveParticles(GameObject);
     }

@@ -30,6 +30,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         SummonMonsterCount = 0;
         SummonMonsterMaxCount = FtBossSkill.WholeParam(Data.SkillData, Data.SkillData?.SubParam1 ?? string.Empty, "SubParam1");
         _monsterKey = FtBossSkill.WholeParam(Data.SkillData, Data.SkillData?.SubParam2 ?? string.Empty, "SubParam2");
