@@ -61,6 +61,12 @@ public sealed class StageHeavyBench : IBenchmark
             step(1);
         }
 
+        // The first wave opens the help over the paused stage; close it as the pupil would.
+        if (FtWindowManager.Instance?.InGame?.Popup.Help is { GameObject.ActiveSelf: true } help)
+        {
+            help.OnClick_Close();
+        }
+
         var scene = FtScene_InGame.Instance!;
         scene.StageWave!.EndStage();
         var tops = new[] { 103, 203, 303, 403, 503 };
