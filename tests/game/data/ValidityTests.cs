@@ -36,6 +36,7 @@ public class ValidityTests
         { eDataInfoQuestType.OX, "O", ["O", "X", "Y", ""], false, 3 },
         { eDataInfoQuestType.OX, "O", ["", "", "", ""], false, 0 },
         { (eDataInfoQuestType)5, "O", ["O"], true, 1 },
+        { (eDataInfoQuestType)5, "O", ["", "", "", ""], false, 0 },
         { eDataInfoQuestType.PICK, "", ["1", "2", "3", "4"], false, 0 },
     };
 
