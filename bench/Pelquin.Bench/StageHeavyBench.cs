@@ -82,6 +82,11 @@ public sealed class StageHeavyBench : IBenchmark
             hud.Data.HealthBar = null;
         }
 
+        if (Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_TEXTS") == "1" && FtHudManager.Instance is { } hudTexts)
+        {
+            hudTexts.Data.NoticeFont = null;
+        }
+
         var wave = FtDataInfoManager.CollectStageAttacker(stage, 0)[0];
         var monsters = new List<FtAttacker>();
         for (var k = 0; k < 200; k++)
