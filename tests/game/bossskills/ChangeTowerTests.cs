@@ -64,6 +64,28 @@ public sealed class ChangeTowerTests
         Assert.Empty(s.Effects(FtArtNames.EffectBossCast));
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    [InlineData(2, 2)]
+    public void Every_draw_gives_each_chosen_tower_a_point_of_its_own_that_no_other_tower_takes(int points, int towers)
+    {
+        using var s = new BossSkillStage(points);
+        var built = Enumerable.Range(0, towers).Select(i => s.Build(i)).ToList();
+        var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), s.CastingBoss(2251));
+        for (var draw = 0; draw < 300; draw++)
+        {
+            shot.ChooseTargets();
+            Assert.Equal(built, shot.ChangeTargets);
+            Assert.All(shot.ChangePoints, p => Assert.NotNull(p));
+            Assert.Equal(towers, shot.ChangePoints.Distinct().Count());
+            for (var i = 0; i < towers; i++)
+            {
+                Assert.NotSame(built[i].MyPoint, shot.ChangePoints[i]);
+            }
+        }
+    }
+
     [Fact]
     public void A_moved_tower_forgets_a_target_left_behind_and_takes_one_in_range_of_its_new_point()
     {
