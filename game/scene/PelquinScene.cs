@@ -47,6 +47,10 @@ public static class PelquinScene
             var entry = rootObject.AddComponent<FtStageDevEntry>();
             entry.Stage = start.Stage;
             entry.Level = start.Level;
+            if (options.Bot)
+            {
+                rootObject.AddComponent<FtTowerBot>();
+            }
         }
 
         new GameObject("VSoundManager", rootObject.Transform).AddComponent<VSoundManager>();

@@ -13,7 +13,10 @@ public class FtRoot : Behaviour
     public NManager Managers = new();
     public NSetting_Inner Setting = new();
 
-    public static FtRoot? Instance { get; private set; }
+    private static readonly WorldSlot<FtRoot> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtRoot? Instance => s_instance.Value;
 
     public FtScene_InGame? MainGame => FtScene_InGame.Instance;
 
@@ -37,7 +40,7 @@ public class FtRoot : Behaviour
         SetWebGLData();
         Application.TargetFrameRate = 60;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 게임시작");
-        Instance = this;
+        s_instance.Set(this);
         FtLogger.LogWrite = Setting.LogWrite;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 기본 컴포넌트 셋팅");
         InitMappingComponent();

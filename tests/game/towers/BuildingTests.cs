@@ -80,6 +80,10 @@ public sealed class MenuChoiceTests
             tower = next;
         }
 
+        // The upgraded towers carry no level label; the first tower's label went with it.
+        f.Host.Step();
+        Assert.DoesNotContain(Notices(), n => n.StartsWith("Lv", StringComparison.Ordinal));
+
         f.UpgradeMenuChoice(tower, 0);
         Assert.Same(tower, point.MyDefender);
         Assert.Equal(expected, f.Gold());
