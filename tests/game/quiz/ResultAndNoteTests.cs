@@ -80,6 +80,20 @@ public sealed class ResultAndNoteTests
     }
 
     [Fact]
+    public void A_lost_stage_after_a_won_one_reports_no_stars()
+    {
+        using var fx = new InGameFixture([InGameFixture.Pick(1)]);
+        fx.Stage.QuestCollectCount = 6;
+        var window = OpenResult(fx, win: true);
+        Assert.True(window.Stars > 0);
+        fx.Manager.CloseUI(eWindowType.GameResult);
+        fx.Host.Step();
+
+        OpenResult(fx, win: false);
+        Assert.Equal(0, window.Stars);
+    }
+
+    [Fact]
     public void The_result_numbers_start_at_zero_and_show_what_the_stage_gives_them()
     {
         using var fx = new InGameFixture([InGameFixture.Pick(1)]);
