@@ -116,8 +116,25 @@ public static class PelquinApp
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
         using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
             ?? throw new AppStartException(reason);
-        context = server?.Apply(context) ?? context;
+        // The logo does not wait for the embedded server, except for runs that play at once (the bot, a stage entry).
+        var waitForServer = server is not null && (server.Finished || context.Options.Bot || context.Options.Stage is not null);
+        if (waitForServer)
+        {
+            context = server!.Apply(context);
+        }
+
         entry.Start(world, context);
+        if (server is not null && !waitForServer)
+        {
+            EmbeddedServerLink.Watch(server, context);
+        }
+
+        if (entry is GameEntry)
+        {
+            var startup = new StartupReport();
+            host.AddOverlay((_, _, _) => startup.OnFrame());
+        }
+
         var saved = host.Run(context.Options.Frames, context.Options.ScreenshotPath, context.Options.FixedDeltaTime);
         if (!saved)
         {
