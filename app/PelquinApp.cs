@@ -99,6 +99,22 @@ public static class PelquinApp
         return ExitOk;
     }
 
+    /// <summary>
+    /// Reads the game's data asset and starts decoding it on a worker thread before the window opens (which takes the
+    /// main thread a while); the scene is then built with that same asset and its root takes the decoded tables.
+    /// </summary>
+    private static EntryContext PreloadGameData(IAppEntry entry, EntryContext context)
+    {
+        if (entry is not GameEntry || context.SceneOptions.DataAsset is not null
+            || Resources.Load<TextAsset>(Vorn.Pelquin.PelquinScene.DataAssetPath) is not { } asset)
+        {
+            return context;
+        }
+
+        Vorn.Pelquin.FtDataInfoManager.BeginPreload(asset.Bytes);
+        return context with { SceneOptions = context.SceneOptions with { DataAsset = asset } };
+    }
+
     private static int RunWindow(IAppEntry entry, EntryContext context, EmbeddedServerStart? server, TextWriter error)
     {
         var s = context.Settings;
@@ -114,6 +130,7 @@ public static class PelquinApp
 
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
+        context = PreloadGameData(entry, context);
         using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
             ?? throw new AppStartException(reason);
         // The logo does not wait for the embedded server, except for runs that play at once (the bot, a stage entry).
