@@ -10,6 +10,8 @@ public sealed class FtDataInfoManager : VDataInfoManager
 {
     private static readonly VDataType s_fieldTable;
 
+    private static (byte[] Asset, Task<VDataInfoManager> Decoding)? s_preload;
+
     private Dictionary<int, FtDataInfo>[] _allDatas;
 
     static FtDataInfoManager()
@@ -62,7 +64,25 @@ public sealed class FtDataInfoManager : VDataInfoManager
         // A current manager of another kind could not answer the game's lookups: the game's own takes over.
         var current = Instance ?? new FtDataInfoManager();
         current.Clear();
+        if (s_preload is { } preload && ReferenceEquals(preload.Asset, asset))
+        {
+            s_preload = null;
+            current.ReadAllBinaryDataInfos(preload.Decoding.GetAwaiter().GetResult());
+            return;
+        }
+
         current.ReadAllBinaryDataInfos(asset);
+    }
+
+    /// <summary>
+    /// Starts decoding the asset on a worker thread, so that it runs while the window opens; the next
+    /// <see cref="LoadAll(byte[])"/> of the same array waits for it and takes its tables (a fault in the asset is
+    /// reported there, as without the head start).
+    /// </summary>
+    public static void BeginPreload(byte[] asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        s_preload = (asset, Task.Run(() => DecodeBinary(asset, typeof(FtDataInfoManager))));
     }
 
     /// <summary>Loads the binary data asset from a file.</summary>
