@@ -37,7 +37,7 @@ public static class FtBossSkillTemplates
         store.Register<GameObject>(EffectFolder + BulletSummonMonster, () => BuildSkill<FtBullet_BossSummonMonster>(BulletSummonMonster));
 
         store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossDeleteHit, () => BuildEffect<FtBullet_BossDeleteTowerHit>(FtArtNames.EffectBossDeleteHit));
-        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossSummonSub, () => BuildEffect<FtBullet_BossSummonMonsterSub>(FtArtNames.EffectBossSummonSub));
+        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossSummonSub, BuildSummonCircle);
         foreach (var name in PlainEffects)
         {
             store.Register<GameObject>(EffectFolder + name, () => BuildEffect<FtSubEffect>(name));
@@ -61,6 +61,17 @@ public static class FtBossSkillTemplates
         root.AddComponent<T>();
         root.AddComponent<SphereCollider>().Radius = FtTowerTemplates.BulletRadius;
         FtArt.BuildEffect(name, root.Transform);
+        return root;
+    }
+
+    /// <summary>
+    /// The summoning circle: its sparks and, so the pupil sees at a glance where a monster will stand, a ring on the
+    /// ground that stays until the monster joins the stage.
+    /// </summary>
+    public static GameObject BuildSummonCircle()
+    {
+        var root = BuildEffect<FtBullet_BossSummonMonsterSub>(FtArtNames.EffectBossSummonSub);
+        ArtMesh.DashRing(root.Transform, "SummonRing", new System.Numerics.Vector3(0f, 0.06f, 0f), 0.85f, 12, ArtPalette.BossMagic, 0.16f);
         return root;
     }
 
