@@ -20,6 +20,7 @@ public static class AppConfiguration
     public const string VSyncKey = "vsync";
     public const string LogFileKey = "logFile";
     public const string UserDataPathKey = "userDataPath";
+    public const string FirstScreenKey = "firstScreen";
     public const string GuestLoginIdKey = "server:guestLoginId";
     public const string GuestPasswordKey = "server:guestPassword";
 
@@ -31,6 +32,7 @@ public static class AppConfiguration
         ["PELQUIN_SERVER_BASE_ADDRESS"] = ServerBaseAddressKey,
         ["PELQUIN_LOG_FILE"] = LogFileKey,
         ["PELQUIN_USER_DATA_PATH"] = UserDataPathKey,
+        ["PELQUIN_FIRST_SCREEN"] = FirstScreenKey,
         ["PELQUIN_GUEST_LOGIN_ID"] = GuestLoginIdKey,
         ["PELQUIN_GUEST_PASSWORD"] = GuestPasswordKey,
     };
@@ -106,6 +108,7 @@ public static class AppConfiguration
             VSync = reader.Checked(VSyncKey, SettingValues.BooleanExpected, SettingValues.Boolean),
             LogFile = reader.Text(LogFileKey),
             UserDataPath = userDataPath,
+            FirstScreen = reader.Checked(FirstScreenKey, SettingValues.FirstScreenExpected, SettingValues.FirstScreen),
             GuestLoginId = reader.Text(GuestLoginIdKey),
             GuestPassword = reader.Text(GuestPasswordKey),
         };

@@ -8,6 +8,8 @@ public static class GameOptions
     public static PelquinSceneOptions From(AppSettings settings, AppOptions options) => new()
     {
         StartStage = options.Stage,
+        StartWave = options.StageWave,
+        RandomSeed = options.Seed,
         ServerBaseAddress = settings.ServerBaseAddress,
         GuestLoginId = settings.GuestLoginId,
         GuestPassword = settings.GuestPassword,
@@ -18,5 +20,6 @@ public static class GameOptions
         BotAccuracy = options.BotAccuracy,
         BotStages = options.BotStages,
         UserDataPath = settings.UserDataPath,
+        LogoFirstPage = settings.FirstScreen ?? eLogoFirstPage.Auto,
     };
 }

@@ -8,6 +8,7 @@ public static class PelquinApp
 {
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
+    public const int ExitBotFailed = 2;
 
     /// <summary>Runs the app; answers the exit code. A start-up failure prints one line to <paramref name="error"/>.</summary>
     public static int Run(string[] args, TextWriter? error = null)
@@ -94,9 +95,10 @@ public static class PelquinApp
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(context.Settings.Width ?? 1280, context.Settings.Height ?? 720);
         entry.Start(world, context);
-        var frames = HeadlessRunner.Run(world, context.Options.Frames, context.Options.FixedDeltaTime);
+        var bot = Bot.AppBot.Create(world, context.Options);
+        var frames = HeadlessRunner.Run(world, context.Options.Frames, context.Options.FixedDeltaTime, bot is null ? null : () => Bot.AppBot.BeforeFrame(bot, world));
         DebugLog.Log($"Pelquin ran {frames} frames headless.");
-        return ExitOk;
+        return bot?.Failure is null ? ExitOk : ExitBotFailed;
     }
 
     /// <summary>
@@ -141,6 +143,12 @@ public static class PelquinApp
         }
 
         entry.Start(world, context);
+        var bot = Bot.AppBot.Create(world, context.Options);
+        if (bot is not null)
+        {
+            host.BeforeStep = () => Bot.AppBot.BeforeFrame(bot, world);
+        }
+
         if (server is not null && !waitForServer)
         {
             EmbeddedServerLink.Watch(server, context);
@@ -164,6 +172,6 @@ public static class PelquinApp
             DebugLog.Log($"Screenshot saved to {Path.GetFullPath(shot)}.");
         }
 
-        return ExitOk;
+        return bot?.Failure is null ? ExitOk : ExitBotFailed;
     }
 }

@@ -17,7 +17,8 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
     public const int ScoreFontSize = 40;
     public const int GoldFontSize = 35;
     public const int NoticeFontSize = 20;
-    public const int TowerLevelFontSize = 10;
+    /// <summary>Larger than the 10 of the old screens, so a pupil reads it at a glance on this canvas.</summary>
+    public const int TowerLevelFontSize = 24;
 
     public const float DamageLife = 0.5f;
     public const float ScoreLife = 1f;

@@ -16,7 +16,10 @@ public class FtRoot : Behaviour
     /// <summary>The start of the log line that gives the data load's time.</summary>
     public const string DataLoadedLine = "Data loaded and checked in";
 
-    public static FtRoot? Instance { get; private set; }
+    private static readonly WorldSlot<FtRoot> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtRoot? Instance => s_instance.Value;
 
     public FtScene_InGame? MainGame => FtScene_InGame.Instance;
 
@@ -40,7 +43,7 @@ public class FtRoot : Behaviour
         SetWebGLData();
         Application.TargetFrameRate = 60;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 게임시작");
-        Instance = this;
+        s_instance.Set(this);
         FtLogger.LogWrite = Setting.LogWrite;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 기본 컴포넌트 셋팅");
         InitMappingComponent();

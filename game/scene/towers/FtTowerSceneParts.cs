@@ -12,6 +12,9 @@ public static class FtTowerSceneParts
 {
     public const int RingSegments = 40;
 
+    /// <summary>How high above the build point the indicator lies (over the roads and pads around it).</summary>
+    public const float Lift = 0.3f;
+
     public static void Build(Transform root, FtScene_InGame inGame)
     {
         new GameObject("FtStageUserInput", inGame.Transform).AddComponent<FtStageUserInput>();
@@ -24,10 +27,10 @@ public static class FtTowerSceneParts
     {
         var go = new GameObject("RangeUI", parent);
         var full = ArtMesh.Node(go.Transform, FtTowerInteraction.FullRangeName, Vector3.Zero);
-        var disc = ArtMesh.Part(full.Transform, "Disc", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(2f, 0.01f, 2f), Color.White.WithAlpha(0.2f), unlit: true);
+        var disc = ArtMesh.Part(full.Transform, "Disc", MeshShape.Cylinder, new Vector3(0f, Lift, 0f), new Vector3(2f, 0.01f, 2f), Color.White.WithAlpha(0.2f), unlit: true);
         _ = disc;
-        Ring(go.Transform, FtTowerInteraction.OutLineName, 0.05f, 0.09f);
-        Ring(go.Transform, FtTowerInteraction.CircleName, 0.06f, 0.06f);
+        Ring(go.Transform, FtTowerInteraction.OutLineName, Lift + 0.02f, 0.14f);
+        Ring(go.Transform, FtTowerInteraction.CircleName, Lift + 0.03f, 0.08f);
         go.AddComponent<FtTowerInteraction>();
         return go;
     }

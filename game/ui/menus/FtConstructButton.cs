@@ -23,7 +23,7 @@ public class FtConstructButton : Behaviour
     public FtDataInfo_Defender? DataInfo_Defender => FtDataInfoManager.FindDefender(DefenderKey);
 
     /// <summary>The price text (the first text on the button or its active descendants).</summary>
-    public Text? PriceText => _price ??= GetComponentInChildren<Text>(includeInactive: false);
+    public Text? PriceText => _price ??= GetComponentInChildren<Text>(includeInactive: true);
 
     public void InitData(int defenderKey)
     {

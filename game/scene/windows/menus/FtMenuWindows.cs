@@ -53,8 +53,8 @@ public static class FtMenuWindows
     /// <summary>Button <paramref name="index"/> of <paramref name="count"/> on an arc above the point.</summary>
     public static Vector2 ArcPosition(int index, int count)
     {
-        const float radius = 190f;
-        var spread = MathF.PI * (count <= 3 ? 0.55f : 0.8f);
+        var radius = count <= 3 ? 190f : 150f + (count * 25f);
+        var spread = MathF.PI * (count <= 3 ? 0.6f : 0.95f);
         var a = (MathF.PI * 0.5f) + (spread * 0.5f) - (count == 1 ? spread * 0.5f : spread * index / (count - 1));
         return new Vector2(MathF.Cos(a) * radius, (MathF.Sin(a) * radius) + 30f);
     }
@@ -73,7 +73,7 @@ public static class FtMenuWindows
         var tag = Place(Node("PriceTag", rt), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(128f, 50f));
         var tagImage = Picture(tag, FtUiSkin.Ui("PriceTag"));
         tagImage.RaycastTarget = false;
-        var price = Label(Stretch(Node("Tx_Price", tag), 30f, 2f, 8f, 2f), "0", 32, Hex("#5A3A00"));
+        var price = Label(Stretch(Node("Tx_Price", tag), 30f, 2f, 8f, 2f), "0", 32, Hex("#FFE066"));
         price.RaycastTarget = false;
         // The pressed and hover pictures replace the normal one while shown, so they catch the touch in its place.
         _ = (hover, press);

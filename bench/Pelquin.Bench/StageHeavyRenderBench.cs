@@ -1,0 +1,46 @@
+using System.Globalization;
+using Vorn;
+using Vorn.Pelquin;
+using Vorn.Platform;
+using Vorn.Platform.Raylib;
+
+namespace Pelquin.Bench;
+
+/// <summary>
+/// The scene of <c>stage-heavy</c> drawn in a 1280 x 720 window (run it under Xvfb): frames per second and the
+/// frame time split into update and render; an optional screenshot of the last frame.
+/// </summary>
+public sealed class StageHeavyRenderBench : IBenchmark
+{
+    public string Name => "stage-heavy-render";
+
+    public string Description => "the stage-heavy scene in a 1280 x 720 window: frames per second, update/render split";
+
+    public void Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 600;
+        var screenshot = args.Length > 1 ? args[1] : null;
+        Resources.Store = new ResourceStore(ResourceStore.FindContentRoot());
+        using var world = new World { ScreenSize = new System.Numerics.Vector2(1280, 720) };
+        var options = new RaylibHostOptions { Width = 1280, Height = 720, PaceFrames = false, Resizable = false, Audio = false };
+        using var host = RaylibHost.TryOpen(options, world, out var reason);
+        if (host is null)
+        {
+            Console.WriteLine($"stage-heavy-render: no window ({reason})");
+            return;
+        }
+
+        StageHeavyBench.Prepare(world, k => host.Run(k, fixedDeltaTime: 1f / 60f));
+        host.Run(60, fixedDeltaTime: 1f / 60f);
+        host.Stats.Reset();
+        host.Run(frames, screenshot, fixedDeltaTime: 1f / 60f);
+        var s = host.Stats;
+        var (meshes, particles) = host.LastFrameCounts;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames            {s.Frames} at 1280 x 720"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drawn per frame   {meshes} meshes, {particles} particles, {host.LastUiElementCount} UI elements"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second {s.FramesPerSecond:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time        {s.MeanFrameMs:0.00} ms = update {s.MeanUpdateMs:0.00} ms + render {s.MeanRenderMs:0.00} ms"));
+        Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
+        BenchMachine.PrintLoad();
+    }
+}
