@@ -33,6 +33,9 @@ public sealed record AppSettings
     /// <summary>The folder for the user's own files; none takes <see cref="UserDataFolder.Default"/>.</summary>
     public string? UserDataPath { get; init; }
 
+    /// <summary>What the logo screen shows first; none keeps the automatic choice.</summary>
+    public Vorn.Pelquin.eLogoFirstPage? FirstScreen { get; init; }
+
     /// <summary>Login id of the guest account on the game server.</summary>
     public string? GuestLoginId { get; init; }
 

@@ -20,5 +20,6 @@ public static class GameOptions
         BotAccuracy = options.BotAccuracy,
         BotStages = options.BotStages,
         UserDataPath = settings.UserDataPath,
+        LogoFirstPage = settings.FirstScreen ?? eLogoFirstPage.Auto,
     };
 }

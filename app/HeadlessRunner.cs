@@ -9,8 +9,9 @@ public static class HeadlessRunner
     /// <summary>
     /// Runs until the application quits or <paramref name="maxFrames"/> frames ran (0: no limit). With a fixed frame
     /// time the frames run back to back; without one they keep to the target frame rate in real time.
+    /// <paramref name="beforeFrame"/> runs before each frame (input reported by a scripted player).
     /// </summary>
-    public static int Run(World world, int maxFrames, float? fixedDeltaTime)
+    public static int Run(World world, int maxFrames, float? fixedDeltaTime, Action? beforeFrame = null)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -36,6 +37,7 @@ public static class HeadlessRunner
                 last = now;
             }
 
+            beforeFrame?.Invoke();
             world.Step(dt);
             frames++;
         }

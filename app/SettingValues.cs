@@ -48,6 +48,17 @@ public static class SettingValues
     public static double? Accuracy(string text) =>
         double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && double.IsFinite(p) && p >= 0 && p <= 1 ? p : null;
 
+    public const string FirstScreenExpected = "one of auto, logo, signin";
+
+    /// <summary>What the logo screen shows first: "auto" (the main page with a user key, else the sign-in panel), "logo" or "signin".</summary>
+    public static Vorn.Pelquin.eLogoFirstPage? FirstScreen(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "auto" => Vorn.Pelquin.eLogoFirstPage.Auto,
+        "logo" => Vorn.Pelquin.eLogoFirstPage.MainPage,
+        "signin" => Vorn.Pelquin.eLogoFirstPage.SignInPanel,
+        _ => null,
+    };
+
     public static bool? Boolean(string text) => bool.TryParse(text.Trim(), out var b) ? b : null;
 
     /// <summary>"S-L": a stage 1-6 and a level 1-3.</summary>

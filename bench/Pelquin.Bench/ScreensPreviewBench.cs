@@ -23,6 +23,7 @@ public sealed class ScreensPreviewBench : IBenchmark
         ["find-data"] = () => { HidePanel(); Show(Logo().FindDataPage); },
         ["find-id"] = () => { HidePanel(); Show(Logo().FindIdPage); },
         ["find-pw"] = () => { HidePanel(); Show(Logo().FindPwPage); },
+        ["dim"] = () => { HidePanel(); Show(Logo().LogInPage); Logo().LogInPage!.Background!.GameObject.SetActive(false); },
         ["message"] = () => PopupManager.Instance.PopupOpen(false, "종료시간이 되어 게임이 종료됩니다.", null, null),
         ["lobby"] = () => Root().ChangeScene(eSceneType.Lobby),
         ["stages"] = () => { Root().ChangeScene(eSceneType.Lobby); Later(150, () => Lobby().MainPage?.OnClick_PageOpenMainStageSelect()); },

@@ -61,13 +61,30 @@ public sealed class StageHeavyBench : IBenchmark
             step(1);
         }
 
+        // The first wave opens the help over the paused stage; close it as the pupil would.
+        if (FtWindowManager.Instance?.InGame?.Popup.Help is { GameObject.ActiveSelf: true } help)
+        {
+            help.OnClick_Close();
+        }
+
         var scene = FtScene_InGame.Instance!;
         scene.StageWave!.EndStage();
         var tops = new[] { 103, 203, 303, 403, 503 };
+        var noTowers = Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_TOWERS") == "1";
         var i = 0;
-        foreach (var point in scene.StageGameMap!.GetConstructPoints)
+        foreach (var point in noTowers ? [] : scene.StageGameMap!.GetConstructPoints)
         {
             FtActorFactory.MakeDefender(FtDataInfoManager.FindDefender(tops[i++ % tops.Length])!, point);
+        }
+
+        if (Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_BARS") == "1" && FtHudManager.Instance is { } hud)
+        {
+            hud.Data.HealthBar = null;
+        }
+
+        if (Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_TEXTS") == "1" && FtHudManager.Instance is { } hudTexts)
+        {
+            hudTexts.Data.NoticeFont = null;
         }
 
         var wave = FtDataInfoManager.CollectStageAttacker(stage, 0)[0];
@@ -86,16 +103,17 @@ public sealed class StageHeavyBench : IBenchmark
         var towerList = scene.StageActor!.OfKind<FtDefender>().ToList();
         for (var k = 0; k < monsters.Count; k++)
         {
-            var t = towerList[k % towerList.Count];
             var a = k * 0.7f;
-            monsters[k].Position = t.Position + new Vector3(MathF.Cos(a) * 1.5f, 0f, MathF.Sin(a) * 1.5f);
+            var at = towerList.Count > 0 ? towerList[k % towerList.Count].Position : Vector3.Zero;
+            monsters[k].Position = at + new Vector3(MathF.Cos(a) * 1.5f, 0f, MathF.Sin(a) * 1.5f);
             monsters[k].Movement.MoveSpeed = 0f;
         }
 
         var templates = FtTemplateManager.Instance!;
         // Slow shots toward far points stay in flight for the whole measurement (towers add their own on top).
         var drifting = new FtDataInfo_Skill { Key = 999_001, ProjectileName = "Bullet_Magic", ProjectileSpeed = 0.2f };
-        for (var k = 0; k < 300; k++)
+        var bulletCount = Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_BULLETS") == "1" ? 0 : 300;
+        for (var k = 0; k < bulletCount; k++)
         {
             var b = templates.NewEffect<FtBulletBase>("Bullet_Magic")!;
             b.Initialize(null, null, new Vector3(-60f + (k % 30), 1f, 60f), new Vector3(-40f + (k % 20), 1f, -40f + (k / 20)), scene.EffectRoot, drifting);

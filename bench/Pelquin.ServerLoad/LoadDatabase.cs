@@ -47,7 +47,7 @@ public sealed class LoadDatabase : IAsyncDisposable
             return (null, e.Message);
         }
 
-        var cs = new NpgsqlConnectionStringBuilder(adminConnection) { Database = name, MaxPoolSize = 50 }.ConnectionString;
+        var cs = new NpgsqlConnectionStringBuilder(adminConnection) { Database = name, MaxPoolSize = 50, Timeout = 30 }.ConnectionString;
         return (new LoadDatabase(StorageProvider.PostgreSql, cs, null, name, adminConnection), null);
     }
 

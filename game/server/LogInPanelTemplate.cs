@@ -42,6 +42,9 @@ public static class LogInPanelTemplate
 
         var error = Place(Node("ErrorLine", panel), new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 90f));
         var errorText = Label(error, string.Empty, 40, Hex("#D8343F"));
+        errorText.ResizeTextForBestFit = true;
+        errorText.ResizeTextMinSize = 26;
+        errorText.ResizeTextMaxSize = 40;
         error.GameObject.SetActive(false);
 
         var size = new Vector2(400f, 150f);
@@ -83,7 +86,7 @@ public static class LogInPanelTemplate
         field.CaretWidth = 3f;
         var text = Label(Stretch(Node("Text", rt), 28f, 8f, 28f, 8f), string.Empty, 44, Ink, TextAnchor.MiddleLeft, bold: false);
         text.SupportRichText = false;
-        var placeholder = Label(Stretch(Node("Placeholder", rt), 28f, 8f, 28f, 8f), hint, 40, Hex("#9AA3BC"), TextAnchor.MiddleLeft, bold: false);
+        var placeholder = Label(Stretch(Node("Placeholder", rt), 28f, 8f, 28f, 8f), hint, 36, Hex("#9AA3BC"), TextAnchor.MiddleLeft, bold: false);
         field.TextComponent = text;
         field.Placeholder = placeholder;
         return field;

@@ -38,6 +38,8 @@ public class FtWindow_InGameResult : VWindow_base
         }
         else
         {
+            // A lost stage earns no stars: none may linger from the stage won before it.
+            Stars = 0;
             Production_Fail();
         }
 

@@ -121,6 +121,9 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Adds a pass drawn after the 3D pass each frame (world, width, height).</summary>
+    /// <summary>Runs after the window's input is read and before the world steps: input reported by a scripted player.</summary>
+    public Action? BeforeStep { get; set; }
+
     public void AddOverlay(Action<World, int, int> draw) => _overlays.Add(draw);
 
     /// <summary>
@@ -159,6 +162,7 @@ public sealed class RaylibHost : IDisposable
         World.ScreenSize = new System.Numerics.Vector2(width, height);
         ApplyFramePacing();
         RaylibInput.Poll(World.Input, height);
+        BeforeStep?.Invoke();
 
         var t0 = Stopwatch.GetTimestamp();
         var dt = fixedDeltaTime ?? RL.GetFrameTime();

@@ -1,3 +1,5 @@
+using Vorn.Pelquin;
+
 namespace Pelquin.App.Tests;
 
 /// <summary>The app's settings: the file, then the environment, then the command line, each value checked.</summary>
@@ -73,6 +75,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ \"serverBaseAddress\": \"ftp://x\" }", "the settings file", "serverBaseAddress takes an absolute http or https address")]
     [InlineData("{ \"fontPath\": ", "the settings file", "is not valid JSON (line 1)")]
     [InlineData("[1, 2]", "the settings file", "cannot be read as settings")]
+    [InlineData("{ \"firstScreen\": \"lobby\" }", "the settings file", "firstScreen takes one of auto, logo, signin, not 'lobby'")]
     public void A_bad_value_in_the_file_names_the_file_and_the_key(string json, string where, string reason)
     {
         var file = File(json);
@@ -151,6 +154,20 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((42, 0.5), (scene.BotSeed, scene.BotAccuracy));
         Assert.Equal([(1, 1), (2, 1)], scene.BotStages);
         Assert.Equal("/data/p", scene.UserDataPath);
+    }
+
+    [Theory]
+    [InlineData(null, null, eLogoFirstPage.Auto)]
+    [InlineData("signin", null, eLogoFirstPage.SignInPanel)]
+    [InlineData("logo", null, eLogoFirstPage.MainPage)]
+    [InlineData("logo", "Auto", eLogoFirstPage.Auto)]
+    public void What_the_logo_shows_first_is_a_setting_that_defaults_to_the_automatic_choice(string? inFile, string? inEnvironment, eLogoFirstPage expected)
+    {
+        var file = File(inFile is null ? "{}" : $$"""{ "firstScreen": "{{inFile}}" }""");
+        var env = inEnvironment is null ? null : new Dictionary<string, string> { ["PELQUIN_FIRST_SCREEN"] = inEnvironment };
+        var options = AppCommandLine.Parse(["--settings", file]);
+        var scene = new EntryContext(AppConfiguration.Load(options, n => env?.GetValueOrDefault(n)), options, "content", Headless: true).SceneOptions;
+        Assert.Equal(expected, scene.LogoFirstPage);
     }
 
     [Theory]

@@ -16,6 +16,23 @@ public class FtPopup_Lobby_StageSelect : FtPopup_Lobby_Base
 
     public NIcon Icon { get; set; } = new();
 
+    /// <summary>The page's title, which names the pupil's grade.</summary>
+    public Vorn.Platform.UI.Text? Title { get; set; }
+
+    /// <summary>The title for <paramref name="grade"/>; without a grade chosen, the plain title.</summary>
+    public static string TitleOf(int grade) =>
+        grade is >= 1 and <= 6 ? grade.ToString(System.Globalization.CultureInfo.InvariantCulture) + "학년 스테이지" : "스테이지 선택";
+
+    public override void StartSetUp()
+    {
+        if (Title is not null)
+        {
+            Title.Value = TitleOf(NetworkManager.grade);
+        }
+
+        base.StartSetUp();
+    }
+
     /// <summary>Opens the level choice of the stage with 0-based <paramref name="index"/>; the stage in play becomes index + 1.</summary>
     public virtual void OnClick_PageOpenSubStageSelect(int index)
     {

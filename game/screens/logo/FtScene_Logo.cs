@@ -1,30 +1,28 @@
+using Vorn.Platform;
 namespace Vorn.Pelquin;
 
 /// <summary>
 /// The logo scene: the first screen. Entering it starts the logo music and opens the logo window; leaving it closes
-/// the window. A development start (<see cref="StartStage"/>) goes from here straight into that stage, once.
+/// the window.
 /// </summary>
 public class FtScene_Logo : FtGameScene
 {
     public const string Music = "Logo_BGM";
 
-    public static FtScene_Logo? Instance { get; private set; }
+    private static readonly WorldSlot<FtScene_Logo> s_instance = new();
 
-    /// <summary>The 0-based stage and level the development entry asked for; consumed by the first entry.</summary>
-    public (int StageIndex, int SubStageIndex)? StartStage { get; set; }
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtScene_Logo? Instance => s_instance.Value;
 
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         base.OnDestroy();
     }
@@ -42,11 +40,6 @@ public class FtScene_Logo : FtGameScene
     {
         FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "로고 씬 초기화");
         FtWindowManager.Instance?.OpenUI(eWindowType.Logo);
-        if (StartStage is { } start)
-        {
-            StartStage = null;
-            FtStageEntry.EnterStage(start.StageIndex, start.SubStageIndex);
-        }
     }
 
     public override void SceneClear()

@@ -91,7 +91,7 @@ public class FtWindow_Rank : VWindow_base, Interface_FtWindow
         Dic_Rank.Clear();
         if (LstItem is null || Content is null)
         {
-            VLogger.WriteError("[FtWindow_Rank] the list has no line template or no content area");
+            VLogger.WriteWarning("[FtWindow_Rank] the list has no line template or no content area; only the pupil's line shows");
             return;
         }
 

@@ -5,7 +5,8 @@ namespace Vorn.Pelquin;
 /// <summary>
 /// A stand-in pupil for the development entry (--stage S-L --bot): through the stage input's own menu operations it
 /// builds one tower of every line the stage offers, upgrades the first towers to their last level, and then in
-/// turn opens the build menu over a free point with a tower's range shown and leaves the battle alone. Gold it lacks is granted as the quiz
+/// turn opens the build menu over a free point with a tower's range shown, leaves the battle alone, opens the
+/// upgrade menu over a tower with its range, and leaves the battle alone again. Gold it lacks is granted as the quiz
 /// would pay it (logged), since it answers no questions.
 /// </summary>
 public class FtTowerBot : Behaviour
@@ -68,7 +69,16 @@ public class FtTowerBot : Behaviour
         // Then, in turn, the build menu with a tower's range over a free point for a while, and the battle alone.
         _cycle += MoveInterval;
         var showMenu = _cycle % (MenuSeconds + BattleSeconds) < MenuSeconds;
-        if (showMenu && input.InputState == eInputState.Normal && points.FirstOrDefault(p => p.IsEmptyPoint) is { } free2)
+        var turn = (int)(_cycle / (MenuSeconds + BattleSeconds));
+        if (showMenu && input.InputState == eInputState.Normal && turn % 2 == 1
+            && points.Select(p => p.MyDefender).OfType<FtDefender>().FirstOrDefault(t => t.Level < 3) is { } shown)
+        {
+            input.Selection.SelectActor = shown;
+            input.Selection.SelectDefender = shown;
+            input.Selection.SelectPoint = shown.MyPoint;
+            input.ChangeState(eInputState.Upgrade);
+        }
+        else if (showMenu && input.InputState == eInputState.Normal && points.FirstOrDefault(p => p.IsEmptyPoint) is { } free2)
         {
             input.Selection.SelectPoint = free2;
             input.ChangeState(eInputState.Construct);

@@ -38,15 +38,10 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> LoginAsync(HttpContext ctx, PupilSignIn signIn, ILogger<PupilSignIn> log)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameNo", GameReply.Fatal);
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
-        }
-
-        if (form.Text("gameNo") != GameNumber)
-        {
-            return Reply(new GameReply(GameReply.Fatal, GameMessages.WrongGame));
+            return Reply(refusal!);
         }
 
         var loginId = form.Text("loginId", PelquinDbContext.LoginIdMaxLength);
@@ -76,29 +71,19 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> UserInfoAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, IOptions<PrivacyOptions> privacy, TimeProvider clock)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameNo");
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
+            return Reply(refusal!);
         }
 
-        if (form.Text("gameNo") != GameNumber)
-        {
-            return Reply(GameReply.Refuse(GameMessages.WrongGame));
-        }
-
-        var key = form.Text("uuid");
-        var pupil = await keys.FindPupilAsync(db, key, ctx.RequestAborted);
+        var (pupil, denied) = await KeyedPupilAsync(ctx, form, db, keys);
         if (pupil is null)
         {
-            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
+            return Reply(denied!);
         }
 
-        if (!pupil.IsActive)
-        {
-            return Reply(GameReply.Refuse(GameMessages.Inactive));
-        }
-
+        var key = form.Text("uuid")!;
         var stored = privacy.Value.StoresPlayOf(pupil);
         if (stored)
         {
@@ -114,7 +99,7 @@ public static class GameEndpoints
             GameReply.Success,
             "",
             // Without the guardian's consent the game plays as a guest and sends nothing to keep.
-            new UserInfoData(pupil.PublicNo, key!, !stored),
+            new UserInfoData(pupil.PublicNo, key, !stored),
             window?.StartText,
             window?.EndText,
             cleared ? pupil.LastGrade : 0,
@@ -123,26 +108,21 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> OverAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, ActivityLog activity, IOptions<PrivacyOptions> privacy)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameNo");
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
+            return Reply(refusal!);
         }
 
-        if (form.Text("gameNo") != GameNumber)
+        var (pupil, denied) = await KeyedPupilAsync(ctx, form, db, keys);
+        if (pupil is null)
         {
-            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+            return Reply(denied!);
         }
 
-        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
-        if (pupil is null || form.LongNumber("userNo") != pupil.PublicNo)
+        if (form.LongNumber("userNo") != pupil.PublicNo)
         {
             return Reply(GameReply.Refuse(GameMessages.UnknownKey));
-        }
-
-        if (!pupil.IsActive)
-        {
-            return Reply(GameReply.Refuse(GameMessages.Inactive));
         }
 
         if (privacy.Value.StoresPlayOf(pupil))
@@ -155,15 +135,10 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> ProgressSaveAsync(HttpContext ctx, PelquinDbContext db, StageClears clears, IOptions<PrivacyOptions> privacy)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameNo");
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
-        }
-
-        if (form.Text("gameNo") != GameNumber)
-        {
-            return Reply(GameReply.Refuse(GameMessages.WrongGame));
+            return Reply(refusal!);
         }
 
         // This request carries no key: the random user number is what identifies the pupil.
@@ -199,26 +174,16 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> StarSaveAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, IOptions<PrivacyOptions> privacy, ILogger<StarRecords> log)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameId");
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
+            return Reply(refusal!);
         }
 
-        if (form.Text("gameId") != GameNumber)
-        {
-            return Reply(GameReply.Refuse(GameMessages.WrongGame));
-        }
-
-        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        var (pupil, denied) = await KeyedPupilAsync(ctx, form, db, keys);
         if (pupil is null)
         {
-            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
-        }
-
-        if (!pupil.IsActive)
-        {
-            return Reply(GameReply.Refuse(GameMessages.Inactive));
+            return Reply(denied!);
         }
 
         var text = form.Text("starData", StarDocument.MaxTextLength);
@@ -238,30 +203,44 @@ public static class GameEndpoints
 
     private static async Task<Ok<GameReply>> StarGetAsync(HttpContext ctx, PelquinDbContext db, UserKeys keys, StarRecords stars, IOptions<PrivacyOptions> privacy)
     {
-        var (form, error) = await GameForm.ReadAsync(ctx);
+        var (form, refusal) = await OpenAsync(ctx, "gameId");
         if (form is null)
         {
-            return Reply(GameReply.Refuse(error!));
+            return Reply(refusal!);
         }
 
-        if (form.Text("gameId") != GameNumber)
-        {
-            return Reply(GameReply.Refuse(GameMessages.WrongGame));
-        }
-
-        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        var (pupil, denied) = await KeyedPupilAsync(ctx, form, db, keys);
         if (pupil is null)
         {
-            return Reply(GameReply.Refuse(GameMessages.UnknownKey));
-        }
-
-        if (!pupil.IsActive)
-        {
-            return Reply(GameReply.Refuse(GameMessages.Inactive));
+            return Reply(denied!);
         }
 
         var record = privacy.Value.StoresPlayOf(pupil) ? await stars.GetAsync(pupil.Id, ctx.RequestAborted) : StarDocument.Empty;
         return Reply(new GameReply<ProgDetailData>(GameReply.Success, "", new ProgDetailData(record.ToJson())));
+    }
+
+    /// <summary>The form of a request for this game, or the refusal to answer with.</summary>
+    private static async Task<(GameForm? Form, GameReply? Refusal)> OpenAsync(HttpContext ctx, string gameField, int wrongGameCode = GameReply.Refused)
+    {
+        var (form, error) = await GameForm.ReadAsync(ctx);
+        if (form is null)
+        {
+            return (null, GameReply.Refuse(error!));
+        }
+
+        return form.Text(gameField) == GameNumber ? (form, null) : (null, new GameReply(wrongGameCode, GameMessages.WrongGame));
+    }
+
+    /// <summary>The active pupil whose key ("uuid") the request carries, or the refusal to answer with.</summary>
+    private static async Task<(Pupil? Pupil, GameReply? Refusal)> KeyedPupilAsync(HttpContext ctx, GameForm form, PelquinDbContext db, UserKeys keys)
+    {
+        var pupil = await keys.FindPupilAsync(db, form.Text("uuid"), ctx.RequestAborted);
+        if (pupil is null)
+        {
+            return (null, GameReply.Refuse(GameMessages.UnknownKey));
+        }
+
+        return pupil.IsActive ? (pupil, null) : (null, GameReply.Refuse(GameMessages.Inactive));
     }
 
     // Replies are always HTTP 200: the game retries any other status many times without a pause.

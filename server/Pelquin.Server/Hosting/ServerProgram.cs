@@ -61,6 +61,13 @@ public static class ServerProgram
             error.WriteLine("Pelquin.Server: " + e.Message);
             return 1;
         }
+        catch (Exception e) when (e is System.Data.Common.DbException or Microsoft.EntityFrameworkCore.DbUpdateException
+                                      || e.InnerException is System.Data.Common.DbException)
+        {
+            error.WriteLine($"Pelquin.Server: the database refused the command ({Storage.StorageOptions.Section}:Provider, ConnectionStrings:Pelquin): "
+                            + e.GetBaseException().Message);
+            return 1;
+        }
     }
 
     /// <summary>The same sources ASP.NET Core reads: appsettings.json, appsettings.{environment}.json, the environment, the command line.</summary>

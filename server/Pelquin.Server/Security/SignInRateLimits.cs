@@ -28,14 +28,15 @@ public static class SignInRateLimits
                     : RateLimitPartition.GetNoLimiter("")),
                 PartitionedRateLimiter.Create<HttpContext, string>(ctx => IsSignIn(ctx)
                     ? RateLimitPartition.GetFixedWindowLimiter(
-                        "l:" + ctx.Request.Path.Value + ":" + (ctx.Items[LoginItem] as string ?? ""),
+                        // Keyed by the kind of sign-in, not the path text, which the router matches in any letter case.
+                        (IsGameSignIn(ctx) ? "game:" : "teacher:") + (ctx.Items[LoginItem] as string ?? ""),
                         _ => Window(l.PerLoginPerMinute))
                     : RateLimitPartition.GetNoLimiter("")));
             o.RejectionStatusCode = StatusCodes.Status200OK;
             o.OnRejected = async (context, ct) =>
             {
                 var http = context.HttpContext;
-                if (http.Request.Path.StartsWithSegments(GameEndpoints.LoginPath))
+                if (IsGameSignIn(http))
                 {
                     await http.Response.WriteAsJsonAsync(GameReply.Refuse(GameMessages.TooManyTries), ct);
                 }
@@ -61,7 +62,7 @@ public static class SignInRateLimits
             if (IsSignIn(ctx))
             {
                 var login = "";
-                if (ctx.Request.Path.StartsWithSegments(GameEndpoints.LoginPath))
+                if (IsGameSignIn(ctx))
                 {
                     var (form, _) = await GameForm.ReadAsync(ctx);
                     login = form?.Text("loginId", 256) ?? "";
@@ -91,6 +92,8 @@ public static class SignInRateLimits
     private static bool IsSignIn(HttpContext ctx) =>
         HttpMethods.IsPost(ctx.Request.Method)
         && (ctx.Request.Path.StartsWithSegments(GameEndpoints.LoginPath) || ctx.Request.Path.StartsWithSegments(TeacherEndpoints.LoginPath));
+
+    private static bool IsGameSignIn(HttpContext ctx) => ctx.Request.Path.StartsWithSegments(GameEndpoints.LoginPath);
 
     private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 

@@ -65,6 +65,7 @@ public static class TeacherEndpoints
         page.MapPost("/logout", SignOutAsync).RequireAuthorization();
         page.MapGet("/teacher.css", Style);
         routes.MapTeacherPupilRights();
+        routes.MapTeacherSchoolRights();
         return routes;
     }
 

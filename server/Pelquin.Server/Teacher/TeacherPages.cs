@@ -90,6 +90,11 @@ public static class TeacherPages
             h.Raw("</tbody></table></div>");
         }
 
+        if (teacher.IsSchoolAdministrator)
+        {
+            YearEnd(h, rows.Concat(inactive));
+        }
+
         PrivacyFooter(h, privacy);
         h.Raw("</main>");
         return End(h);
@@ -121,6 +126,36 @@ public static class TeacherPages
             .Raw("</p><p class=\"error\">계정, 접속 키, 깬 단계, 별, 플레이 시간이 모두 지워지며 되돌릴 수 없습니다. 필요하면 먼저 내보내기를 하세요.</p>")
             .Raw("<form method=\"post\" action=\"").Raw(TeacherPupilEndpoints.PupilPath(pupil.Id, "delete")).Raw("\">").Raw(Token(tokens))
             .Raw("<button type=\"submit\" class=\"danger\" id=\"confirmDelete\">삭제합니다</button> <a class=\"button secondary\" href=\"")
+            .Raw(TeacherEndpoints.HomePath).Raw("\">취소</a></form></div></main>");
+        return End(h);
+    }
+
+    public static string ConfirmDeleteClass(AntiforgeryTokenSet tokens, string schoolName, int grade, int cls, int count)
+    {
+        var h = Start("반 삭제");
+        h.Raw("<main><div class=\"card login\"><h2>정말 이 반을 삭제할까요?</h2><p>")
+            .Text($"{schoolName} {grade}학년 {cls}반: 학생 {count}명과 이 반 선생님 계정")
+            .Raw("</p><p class=\"error\">학생들의 계정, 접속 키, 깬 단계, 별, 플레이 시간이 모두 지워지며 되돌릴 수 없습니다.</p>")
+            .Raw("<form method=\"post\" action=\"").Raw(TeacherSchoolEndpoints.ClassDeletePath(grade, cls)).Raw("\">").Raw(Token(tokens))
+            .Raw("<button type=\"submit\" class=\"danger\" id=\"confirmDeleteClass\">삭제합니다</button> <a class=\"button secondary\" href=\"")
+            .Raw(TeacherEndpoints.HomePath).Raw("\">취소</a></form></div></main>");
+        return End(h);
+    }
+
+    public static string ConfirmDeleteSchool(AntiforgeryTokenSet tokens, string schoolName, int count, bool wrongName = false)
+    {
+        var h = Start("학교 삭제");
+        h.Raw("<main><div class=\"card login\"><h2>정말 학교 전체를 삭제할까요?</h2><p>")
+            .Text($"{schoolName}: 학생 {count}명, 모든 선생님 계정(이 계정 포함)")
+            .Raw("</p><p class=\"error\">되돌릴 수 없습니다. 확인을 위해 학교 이름을 그대로 적어 주세요.</p>");
+        if (wrongName)
+        {
+            h.Raw("<p class=\"error\" id=\"error\">학교 이름이 맞지 않습니다.</p>");
+        }
+
+        h.Raw("<form method=\"post\" action=\"").Raw(TeacherSchoolEndpoints.SchoolDeletePath).Raw("\">").Raw(Token(tokens))
+            .Raw("<label for=\"schoolName\">학교 이름</label><input type=\"text\" id=\"schoolName\" name=\"schoolName\" required>")
+            .Raw("<button type=\"submit\" class=\"danger\" id=\"confirmDeleteSchool\">학교 전체 삭제</button> <a class=\"button secondary\" href=\"")
             .Raw(TeacherEndpoints.HomePath).Raw("\">취소</a></form></div></main>");
         return End(h);
     }
@@ -163,6 +198,19 @@ public static class TeacherPages
     private static void Field(Html h, string name, string label, string value, string type) =>
         h.Raw("<label for=\"").Raw(name).Raw("\">").Text(label).Raw("</label><input type=\"").Raw(type == "number" ? "text\" inputmode=\"numeric" : type)
             .Raw("\" id=\"").Raw(name).Raw("\" name=\"").Raw(name).Raw("\" value=\"").Text(value).Raw("\" required>");
+
+    private static void YearEnd(Html h, IEnumerable<PupilReportRow> pupils)
+    {
+        var classes = pupils.GroupBy(p => (p.Grade, p.Class)).OrderBy(g => g.Key).ToList();
+        h.Raw("<div class=\"card\" id=\"yearEnd\"><h2>학년 말 정리</h2><p class=\"muted\">한 반이나 학교 전체의 기록을 지웁니다. 삭제 전에 확인 화면이 나옵니다.</p><p>");
+        foreach (var c in classes)
+        {
+            h.Raw("<a class=\"action delete-class\" href=\"").Raw(TeacherSchoolEndpoints.ClassDeletePath(c.Key.Grade, c.Key.Class)).Raw("\">")
+                .Text($"{c.Key.Grade}학년 {c.Key.Class}반 삭제 ({c.Count()}명)").Raw("</a> ");
+        }
+
+        h.Raw("</p><a class=\"action delete-school\" href=\"").Raw(TeacherSchoolEndpoints.SchoolDeletePath).Raw("\">학교 전체 삭제</a></div>");
+    }
 
     private static void PrivacyFooter(Html h, PrivacyOptions privacy)
     {

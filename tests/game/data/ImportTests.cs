@@ -70,6 +70,43 @@ public class ImportTests
         Assert.Equal(eDataInfoQuestType.OX, ((FtDataInfo_QuestTable)table[500]).QuestType);
     }
 
+    // One row in one sheet; the import must put it in its own table and nowhere else. Column 1 holds a value
+    // that only this row has; waves are renumbered from 0 and questions keyed by their inner key (column 1).
+    public static TheoryData<string, eDataInfoType, Type, string[], int, object> OneRowPerSheet => new()
+    {
+        { "StageInfo", eDataInfoType.StageInfo, typeof(FtDataInfo_Stage), ["42", "3", "2", "100"], 42, 3 },
+        { "Defender", eDataInfoType.Defender, typeof(FtDataInfo_Defender), ["42", "궁수탑", "Tower_Arrow"], 42, "궁수탑" },
+        { "Attacker", eDataInfoType.Attacker, typeof(FtDataInfo_Attacker), ["42", "슬라임", "Mon_Slime"], 42, "슬라임" },
+        { "Skill", eDataInfoType.Skill, typeof(FtDataInfo_Skill), ["42", "화살", "Default"], 42, "화살" },
+        { "Buff", eDataInfoType.Buff, typeof(FtDataInfo_Buff), ["42", "둔화", "Slow"], 42, "둔화" },
+        { "StageUseDefender", eDataInfoType.StageDefender, typeof(FtDataInfo_StageDefender), ["42", "100", "2"], 42, 100 },
+        { "StageWaveData_5", eDataInfoType.StageAttacker, typeof(FtDataInfo_StageAttacker), ["42", "3", "1", "0", "1000", "0"], 0, 3 },
+        { "QuestTable_2", eDataInfoType.QuestTable, typeof(FtDataInfo_QuestTable), ["42", "700", "OX", "3", "1", "1"], 700, 700 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneRowPerSheet))]
+    public void EachSheetFillsItsOwnTable(string sheet, eDataInfoType kind, Type recordType, string[] row, int key, object column1)
+    {
+        SampleTables.CaptureLog();
+        var fields = VDataTypes.Find(recordType)!;
+        var header = fields.ColumnFields.OrderBy(f => f.Column).Select(f => f.Name).ToArray();
+        var workbook = EmptyWorkbook().Add(sheet, header, row);
+        var manager = new FtDataInfoManager();
+
+        manager.ImportExcelDatas(workbook);
+
+        var record = FtDataInfoManager.Find(kind, key);
+        Assert.NotNull(record);
+        Assert.IsType(recordType, record);
+        Assert.Equal(key, record.Key);
+        Assert.Equal(column1, fields.ColumnFields.Single(f => f.Column == 1).GetValue(record));
+        for (var other = eDataInfoType.StageInfo; other < eDataInfoType.Max; other++)
+        {
+            Assert.Equal(other == kind ? 1 : 0, FtDataInfoManager.GetDataInfoCount(other));
+        }
+    }
+
     [Fact]
     public void AMissingSheetStopsTheImport()
     {

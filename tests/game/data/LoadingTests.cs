@@ -30,6 +30,8 @@ public class LoadingTests
         Assert.Equal(("Tower_Arrow", 1, 101, 500, eSearchTargetType.RadomFullRange, 1.5f, 6.25f, 90f, 50, 25, "화살을 쏜다"),
             (tower.ResourceName, tower.Level, tower.UpgradeGuid, tower.DefaultSkillKey, tower.SearchTargetType, tower.AttackSpeed, tower.AttackRange, tower.RotSpeed, tower.CostBuy, tower.CostSell, tower.Description));
         Assert.Equal([501, 502], tower.UniqueSkillKey);
+        Assert.Empty(FtDataInfoManager.FindAttacker(1000)!.UniqueSkillKeys);
+        Assert.Equal([610, 611], FtDataInfoManager.FindAttacker(1001)!.UniqueSkillKeys);
         var buff = FtDataInfoManager.FindBuff(7)!;
         Assert.Equal((eAbnormalParamApplyType.Percent, true, 3, 0.3f), (buff.ApplyType, buff.IsOverap, buff.MaxOverapCount, buff.Damage));
         var skill = FtDataInfoManager.FindSkill(500)!;
@@ -75,6 +77,86 @@ public class LoadingTests
 
         var error = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll(bytes));
         Assert.Contains("Buff", error.Message);
+    }
+
+    [Fact]
+    public void TheAssetLoadsFromAFile()
+    {
+        SampleTables.CaptureLog();
+        var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
+        var folder = Directory.CreateTempSubdirectory("pelquin-data-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "DataInfo.bytes");
+            File.WriteAllBytes(path, bytes);
+            var current = new FtDataInfoManager();
+
+            FtDataInfoManager.LoadAll(path);
+
+            Assert.Same(current, FtDataInfoManager.Instance);
+            Assert.Equal("궁수탑", FtDataInfoManager.FindDefender(100)!.Name);
+            Assert.Equal(bytes, current.WriteAllBinaryDataInfos());
+
+            var missing = Path.Combine(folder, "Missing.bytes");
+            var error = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll(missing));
+            Assert.Contains(missing, error.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Ways a written asset can break the shape of the tables, and what the error names.
+    public static TheoryData<string, string> BrokenShapes => new()
+    {
+        { "seven tables", "holds 7 tables instead of 8" },
+        { "nine tables", "holds 9 tables instead of 8" },
+        { "no table array", "holds no tables" },
+        { "a missing table", "the table StageDefender is missing" },
+        { "a record under another key", "the Defender table holds the record 101 under the key 102" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShapes))]
+    public void AnAssetWhoseTablesAreMisshapenIsRefusedAndLeavesEmptyTables(string shape, string message)
+    {
+        SampleTables.CaptureLog();
+        var written = SampleTables.Build();
+        var tables = FtDataInfoManager.AllDatas!;
+        var slot = FtDataInfoManager.FieldTable.FindField("_allDatas")!;
+        switch (shape)
+        {
+            case "seven tables":
+                slot.SetValue(written, tables[..7]);
+                break;
+            case "nine tables":
+                slot.SetValue(written, (Dictionary<int, FtDataInfo>[])[.. tables, []]);
+                break;
+            case "no table array":
+                slot.SetValue(written, null);
+                break;
+            case "a missing table":
+                tables[(int)eDataInfoType.StageDefender] = null!;
+                break;
+            default:
+                var defenders = tables[(int)eDataInfoType.Defender];
+                var upgrade = defenders[101];
+                defenders.Remove(101);
+                defenders.Add(102, upgrade);
+                break;
+        }
+
+        var bytes = written.WriteAllBinaryDataInfos();
+        var current = new FtDataInfoManager();
+        FtDataInfoManager.AddDataInfo(eDataInfoType.Defender, new FtDataInfo_Defender { Key = 1 });
+
+        var error = Assert.Throws<VDataException>(() => FtDataInfoManager.LoadAll(bytes));
+
+        Assert.Contains(message, error.Message);
+        Assert.Same(current, FtDataInfoManager.Instance);
+        Assert.Equal(8, FtDataInfoManager.AllDatas!.Length);
+        Assert.All(FtDataInfoManager.AllDatas, table => Assert.Empty(table));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public class ValidityTests
         { eDataInfoQuestType.OX, "O", ["O", "X", "Y", ""], false, 3 },
         { eDataInfoQuestType.OX, "O", ["", "", "", ""], false, 0 },
         { (eDataInfoQuestType)5, "O", ["O"], true, 1 },
+        { (eDataInfoQuestType)5, "O", ["", "", "", ""], false, 0 },
         { eDataInfoQuestType.PICK, "", ["1", "2", "3", "4"], false, 0 },
     };
 
@@ -52,6 +53,22 @@ public class ValidityTests
         Assert.Equal(valid, quest.QuestDataValidity);
         Assert.Equal(count, quest.ProblemItems.Count);
         Assert.Equal(!valid && answer.Length > 0, log.Messages.Any(m => m.Contains("문제있음", StringComparison.Ordinal)));
+    }
+
+    // The choices are a stored member: a question that arrives with choices (from the asset, or checked before)
+    // is built afresh from its four cells.
+    [Fact]
+    public void CheckingAQuestionAgainRebuildsItsChoices()
+    {
+        SampleTables.CaptureLog();
+        var quest = SampleTables.Quest(1, eDataInfoQuestType.PICK, 1, 1, "2", "1", "2", "3", "4");
+        quest.ProblemItems = ["old"];
+
+        quest.DataVerification();
+        quest.DataVerification();
+
+        Assert.Equal(["1", "2", "3", "4"], quest.ProblemItems);
+        Assert.True(quest.QuestDataValidity);
     }
 
     [Fact]

@@ -80,6 +80,20 @@ public sealed class ResultAndNoteTests
     }
 
     [Fact]
+    public void A_lost_stage_after_a_won_one_reports_no_stars()
+    {
+        using var fx = new InGameFixture([InGameFixture.Pick(1)]);
+        fx.Stage.QuestCollectCount = 6;
+        var window = OpenResult(fx, win: true);
+        Assert.True(window.Stars > 0);
+        fx.Manager.CloseUI(eWindowType.GameResult);
+        fx.Host.Step();
+
+        OpenResult(fx, win: false);
+        Assert.Equal(0, window.Stars);
+    }
+
+    [Fact]
     public void The_result_numbers_start_at_zero_and_show_what_the_stage_gives_them()
     {
         using var fx = new InGameFixture([InGameFixture.Pick(1)]);
@@ -89,9 +103,12 @@ public sealed class ResultAndNoteTests
 
         FtReadouts.Set(eReadout.GameResultScore, 1200, true);
         FtReadouts.Set(eReadout.GameResultErrorCount, 3, true);
-        fx.Host.StepSeconds(0.7f);
+        fx.Host.StepSeconds(1f);
         Assert.Equal("1200", fx.TextAt($"{Result}/Panel/Row_GameResultScore/Tx_GameResultScore"));
         Assert.Equal("3", fx.TextAt($"{Result}/Panel/Row_GameResultErrorCount/Tx_GameResultErrorCount"));
+
+        // After counting and flashing, the numbers rest in their own colour, readable on the pale rows.
+        Assert.All(rows, key => Assert.Equal(FtResultWindowTemplate.NumberColor, fx.Host.FindUi($"{Result}/Panel/Row_{key}/Tx_{key}").GetComponent<Text>()!.Color));
     }
 
     [Theory]

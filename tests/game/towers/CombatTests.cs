@@ -57,6 +57,8 @@ public sealed class CombatTests
         Assert.InRange(hp - m.Hp, 8, 11);
         Assert.Contains(TowerDriver.Hud.Fonts(), n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont);
         Assert.NotEmpty(TowerDriver.Hud.HealthBars());
+        Assert.True(f.CountSound("Skill_ArrowShot") >= 1, "the shot is heard");
+        Assert.True(f.CountSound("Skill_Hit") >= 1, "the hit is heard");
 
         // A shot in flight toward a monster that is then removed.
         var victim = Spawn(f, tower.Position + new Vector3(3f, 0f, 0f));

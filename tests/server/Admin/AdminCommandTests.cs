@@ -101,6 +101,7 @@ public abstract class AdminCommandTests(StorageProvider provider)
         { ["link", "nobody"], "no pupil has the login id 'nobody'" },
         { ["remove-everything"], "unknown command 'remove-everything'" },
         { ["add-school", "학교", "--Storage:Provider=Oracle"], "Storage:Provider is 'Oracle'" },
+        { ["add-school", "학교", "--Storage:Provider=PostgreSql", "--ConnectionStrings:Pelquin=Host=127.0.0.1;Port=9;Timeout=2;Username=x;Password=x"], "the database refused the command" },
     };
 
     [SkippableTheory]

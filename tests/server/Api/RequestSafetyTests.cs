@@ -38,7 +38,9 @@ public sealed class RequestSafetyTests
             Assert.Equal(GameMessages.WrongLogin, wrong.GetProperty("error").GetString());
         }
 
-        // Even the right password is refused now.
+        // Even the right password is refused now, also on the path written in other letters.
+        var upper = await s.PostAsync("GAME/LOGIN", ("gameNo", "3"), ("loginId", "limit01"), ("loginPw", Password));
+        Assert.Equal(GameMessages.TooManyTries, upper.GetProperty("error").GetString());
         var refused = await s.PostAsync("game/login", ("gameNo", "3"), ("loginId", "limit01"), ("loginPw", Password));
         Assert.True(refused.GetProperty("code").GetInt32() == -1, what);
         Assert.Equal(GameMessages.TooManyTries, refused.GetProperty("error").GetString());

@@ -147,6 +147,7 @@ public abstract class PupilRightsTests(ServerFixture fixture)
         Assert.False((await S.UserInfoAsync(key)).GetProperty("data").GetProperty("isGuest").GetBoolean());
         await PlayWithAsync(key, userNo);
         Assert.True(await Stored() > 0);
+        Assert.Equal(DateOnly.FromDateTime(TestClock.Start.Date), await db.Pupils.Where(p => p.Id == id).Select(p => p.LastPlayedOn).SingleAsync());
 
         Assert.Equal(0, (await CommandAsync("consent", "no-consent", "--withdraw")).Code);
         Assert.True((await S.UserInfoAsync(key)).GetProperty("data").GetProperty("isGuest").GetBoolean());

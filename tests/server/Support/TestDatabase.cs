@@ -52,7 +52,7 @@ public sealed class TestDatabase : IAsyncDisposable
             await create.ExecuteNonQueryAsync();
         }
 
-        var builder = new NpgsqlConnectionStringBuilder(PostgresAdminConnection) { Database = name };
+        var builder = new NpgsqlConnectionStringBuilder(PostgresAdminConnection) { Database = name, Timeout = 30 };
         return new TestDatabase(provider, builder.ConnectionString, null, name);
     }
 

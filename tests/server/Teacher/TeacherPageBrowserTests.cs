@@ -51,7 +51,11 @@ public sealed class TeacherPageBrowserTests : IDisposable
         Assert.Equal("우리 학교 · 3학년 1반", driver.FindElement(By.TagName("h1")).Text);
         if (Environment.GetEnvironmentVariable("PELQUIN_TEACHER_SCREENSHOT") is { Length: > 0 } shot)
         {
+            // For a look at the page: as on a laptop, then as on a tablet held upright.
             ((ITakesScreenshot)driver).GetScreenshot().SaveAsFile(shot);
+            driver.Manage().Window.Size = new System.Drawing.Size(768, 1024);
+            ((ITakesScreenshot)driver).GetScreenshot().SaveAsFile(Path.ChangeExtension(shot, ".tablet.png"));
+            driver.Manage().Window.Size = new System.Drawing.Size(1280, 900);
         }
 
         Assert.Contains("체험 학생", row.Text);

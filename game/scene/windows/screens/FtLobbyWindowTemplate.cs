@@ -75,7 +75,7 @@ public static class FtLobbyWindowTemplate
         var (panel, group) = Panel("Background", root, Vector2.Zero, page.BgOrizineSize);
         page.Background = panel;
         page.canvasGroup = group;
-        Ribbon(panel, "스테이지 선택", 520f);
+        page.Title = Ribbon(panel, FtPopup_Lobby_StageSelect.TitleOf(0), 560f);
         CloseButton(panel, page.OnClick_PageCloseMainStageSelect).ClickSoundName = string.Empty;
 
         var icons = new GameObject[6];
@@ -162,6 +162,7 @@ public static class FtLobbyWindowTemplate
         var n = (level + 1).ToString(CultureInfo.InvariantCulture);
         var rt = Centered("Sub" + n, panel, position, new Vector2(150f, 150f));
         rt.GameObject.AddComponent<CanvasGroup>();
+        Fill(rt, Color.White.WithAlpha(0f)); // takes the touch whichever picture shows
         var button = rt.GameObject.AddComponent<Button>();
         var look = rt.GameObject.AddComponent<FtButton_SubStageSelect>();
         look.MySubStageIndex = level;
@@ -173,10 +174,9 @@ public static class FtLobbyWindowTemplate
         icon.HoverImage = Icon(Stretch(Node("Img_Hover", rt)), Lobby($"Level_{n}_Hover"));
         icon.PressImage = Icon(Stretch(Node("Img_Press", rt)), Lobby($"Level_{n}_Pressed"));
         icon.PressImage_Gray = Icon(Stretch(Node("Img_PressGray", rt)), Lobby($"Level_{n}_GreyPressed"));
-        icon.NormalImage.RaycastTarget = true;
         button.TargetGraphic = icon.NormalImage;
-        var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(90f, 40f));
-        look.ButtonText = Label(text, n, 34, Color.White);
+        var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(90f, 44f));
+        look.ButtonText = FitLabel(text, n, 20, 32, Color.White);
         DropShadow(text, Hex("#1B2A4A").WithAlpha(0.6f), 3f);
 
         var starRects = new RectTransform[3];

@@ -102,7 +102,7 @@ public static class FtLogoWindowTemplate
         Ribbon(panel, "학년 선택", 440f);
         CloseButton(panel, popup.OnClick_GuestLogInPage_Close);
         popup.SelectGrade = DropdownBox("SelectGrade", panel, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(480f, 84f), GradeOptions);
-        var start = Button("LogInButton", panel, "Green", "시작!", new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(360f, 100f), popup.OnClick_GuestLogInPage_LogIn, 46);
+        var start = Button("LogInButton", panel, "Green", "시작!", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(360f, 96f), popup.OnClick_GuestLogInPage_LogIn, 46);
         popup.LogInButton = start.GameObject;
         root.GameObject.SetActive(false);
         return popup;

@@ -33,29 +33,5 @@ public static class FtScreenWindows
             dataCenter.lobby = lobby;
             dataCenter.stageSelect = lobby.StageSelectPage;
         }
-
-        ConfigureNetwork(options);
-    }
-
-    /// <summary>
-    /// Starts the server conversation with the deployment values, when a server address or a user key is given
-    /// (without any, the game plays offline and nothing talks to a server).
-    /// </summary>
-    public static void ConfigureNetwork(PelquinSceneOptions options)
-    {
-        if (options.ServerBaseAddress is null && options.LaunchLink is null && options.UserKey is null)
-        {
-            return;
-        }
-
-        NetworkManager.Configure(new NetworkSettings
-        {
-            ServerUrl = options.ServerBaseAddress ?? string.Empty,
-            GuestLoginId = options.GuestLoginId ?? string.Empty,
-            GuestPassword = options.GuestPassword ?? string.Empty,
-            LaunchLink = options.LaunchLink,
-            LaunchUuid = options.UserKey,
-            UserDataFolder = options.UserDataPath,
-        });
     }
 }

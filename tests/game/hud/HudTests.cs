@@ -1,0 +1,98 @@
+using Vorn.Pelquin.Tests.Stage;
+using Vorn.Platform;
+using Vorn.Platform.UI;
+
+namespace Vorn.Pelquin.Tests.Hud;
+
+public sealed class HudTests
+{
+    [Fact]
+    public void A_counting_text_counts_to_its_new_value_in_half_a_second_and_flashes_only_when_asked()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Counter");
+        var text = go.AddComponent<Text>();
+        var counting = go.AddComponent<FtDynamicText>();
+        counting.MyType = eDynamicText.InGameGold;
+        counting.DSize.DefaultFontSize = 40;
+        counting.DSize.MaxFontSize = 52;
+        var manager = new GameObject("Manager").AddComponent<FtDynamicTextManager>();
+        Assert.True(manager.RegisterText(counting));
+        var second = new GameObject("Other").AddComponent<FtDynamicText>();
+        second.MyType = eDynamicText.InGameGold;
+        Assert.False(manager.RegisterText(second));
+        Assert.Same(counting, manager.GetDynamicText(eDynamicText.InGameGold));
+        counting.FirstReset(100);
+        Assert.Equal("100", text.Value);
+
+        counting.SetDynamicValue(120, true);
+        var seen = new List<int>();
+        var biggest = 0;
+        var flashed = false;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            seen.Add(int.Parse(text.Value));
+            biggest = Math.Max(biggest, text.FontSize);
+            flashed |= text.Color.B < 0.5f;
+        }
+
+        Assert.All(seen, v => Assert.InRange(v, 100, 120));
+        Assert.Contains(seen, v => v > 100 && v < 120);
+        Assert.Equal("120", text.Value);
+        Assert.True(flashed, "the text flashed gold");
+        Assert.True(biggest > 40, "the text grew");
+        Assert.Equal(40, text.FontSize);
+
+        counting.SetDynamicValue(150, false);
+        flashed = false;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            flashed |= text.Color.B < 0.5f;
+        }
+
+        Assert.Equal("150", text.Value);
+        Assert.False(flashed);
+    }
+
+    [Fact]
+    public void Health_bars_follow_hits_and_go_with_their_monster_and_floating_texts_fade_and_go()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var hud = FtHudManager.Instance!;
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var m = FtActorFactory.MakeAttacker(record)!;
+        var bar = Assert.IsType<FtHealthBar>(m.HudSetting.HealthBar);
+        var tower = StageFixture.MakeTower(m.Position);
+        f.Actors.DamageToActor(tower, m, m.MaxHp / 2f, eDamageType.Single);
+        Assert.Equal(0.5f, bar.DirectShare, 3);
+        Assert.Contains(hud.Fonts(), n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont && n.Shown == ((int)(m.MaxHp / 2f)).ToString());
+        f.Host.Step();
+        Assert.True(bar.SmoothShare > 0.5f, "the smooth bar follows later");
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(0.5f, bar.SmoothShare, 2);
+
+        // Two numbers of one frame over one monster lie exactly on each other.
+        Assert.DoesNotContain(hud.Fonts(), n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont);
+        hud.CreateDamageFont(m, 3);
+        hud.CreateDamageFont(m, 4);
+        var pair = hud.Fonts().Where(n => n.Shown is "3" or "4").ToList();
+        Assert.Equal(2, pair.Count);
+        Assert.Equal(((RectTransform)pair[0].Transform).AnchoredPosition, ((RectTransform)pair[1].Transform).AnchoredPosition);
+
+        // A notice fades its text out entirely before its life ends, then disappears.
+        hud.CreateNoticeKoreaFont(m.Position, "골드가 부족해요...");
+        var notice = hud.Fonts().Single(n => n.Shown == "골드가 부족해요...");
+        Assert.True(f.Host.StepUntil(() => notice.TextAlpha == 0f, 120));
+        Assert.False(notice.IsDestroyed);
+        Assert.True(f.Host.StepUntil(() => notice.IsDestroyed, 120));
+
+        // The bar goes when its monster is dead.
+        f.Actors.DamageToActor(tower, m, m.MaxHp, eDamageType.Single);
+        f.Host.Step(2);
+        Assert.True(bar.IsDestroyed);
+    }
+}
