@@ -59,6 +59,8 @@ public static class AppCommandLine
             Demo = result.GetValue(cli.Demo) || result.GetValue(cli.DemoMessageBox),
             DemoMessageBox = result.GetValue(cli.DemoMessageBox),
             Stage = result.GetValue(cli.Stage),
+            StageWave = result.GetValue(cli.StageWave),
+            Seed = result.GetValue(cli.Seed),
             Link = result.GetValue(cli.Link),
             UserKey = result.GetValue(cli.Uuid),
             Bot = bot,
@@ -66,6 +68,11 @@ public static class AppCommandLine
             BotAccuracy = result.GetValue(cli.BotAccuracy),
             BotStages = result.GetValue(cli.BotStages) ?? [],
         };
+
+        if (options.StageWave is not null && options.Stage is null)
+        {
+            throw new AppStartException("--stage-wave needs --stage");
+        }
 
         if (options.Headless && options.ScreenshotPath is not null)
         {
@@ -105,6 +112,8 @@ public static class AppCommandLine
         public readonly Option<bool> Demo = Flag("--demo", "show the backend demo scene");
         public readonly Option<bool> DemoMessageBox = Flag("--demo-messagebox", "show the demo scene with a YES/NO message box over it");
         public readonly Option<(int Stage, int Level)?> Stage = Valued<(int Stage, int Level)?>("--stage", "S-L", "enter the in-game scene of stage S, level L (development)", SettingValues.StageExpected, t => SettingValues.StageLevel(t));
+        public readonly Option<int?> StageWave = Valued("--stage-wave", "W", "with --stage: begin at wave W, the waves before it counted as done (development)", SettingValues.WholeNumberExpected(1, 99), t => SettingValues.WholeNumber(t, 1, 99));
+        public readonly Option<int?> Seed = Valued("--seed", "N", "seed the game's random draws, so a run can be repeated (development)", SettingValues.WholeNumberExpected(int.MinValue, int.MaxValue), t => SettingValues.WholeNumber(t, int.MinValue, int.MaxValue));
         public readonly Option<string?> Link = Valued<string?>("--link", "URL", "the link the game was launched by", SettingValues.LinkExpected, SettingValues.Link);
         public readonly Option<string?> Uuid = Valued<string?>("--uuid", "KEY", "the user's key", SettingValues.UserKeyExpected, SettingValues.UserKey);
         public readonly Option<bool> Bot = Flag("--bot", "let a bot play");
@@ -121,7 +130,7 @@ public static class AppCommandLine
             foreach (var option in new Option[]
             {
                 Width, Height, Fullscreen, VSync, Frames, Screenshot, Headless, FixedDt, LogFile, Settings, Font, Content, Server,
-                UserData, Demo, DemoMessageBox, Stage, Link, Uuid, Bot, BotSeed, BotAccuracy, BotStages,
+                UserData, Demo, DemoMessageBox, Stage, StageWave, Seed, Link, Uuid, Bot, BotSeed, BotAccuracy, BotStages,
             })
             {
                 Root.Options.Add(option);

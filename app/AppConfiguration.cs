@@ -43,17 +43,15 @@ public static class AppConfiguration
     /// <summary>Reads the settings of the process: its settings file, its environment and its command line.</summary>
     public static AppSettings Load(AppOptions options) => Load(options, Environment.GetEnvironmentVariable);
 
-    /// <summary>Reads the settings with the environment given by <paramref name="getVariable"/>.</summary>
+    /// <summary>
+    /// Reads the settings with the environment given by <paramref name="getVariable"/>: the installation's settings file,
+    /// then the user's own settings file in the user data folder (only the keys in <see cref="UserKeys"/>), then the
+    /// environment, then the command line.
+    /// </summary>
     public static AppSettings Load(AppOptions options, Func<string, string?> getVariable)
     {
         var path = options.SettingsPath ?? DefaultFilePath;
-        var layers = new List<string>();
-        var builder = new ConfigurationBuilder();
-        if (SettingsFile.Read(path, required: options.SettingsPath is not null) is { } bytes)
-        {
-            builder.AddJsonStream(new MemoryStream(bytes));
-            layers.Add($"the settings file '{path}'");
-        }
+        var installFile = SettingsFile.Read(path, required: options.SettingsPath is not null) is { } bytes ? Parse(bytes, path) : null;
 
         var fromEnvironment = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         var variableOf = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -66,15 +64,66 @@ public static class AppConfiguration
             }
         }
 
+        var commandLine = CommandLineValues(options);
+
+        // The user data folder comes from the installation, the environment or the command line, never from the user's
+        // own file (which lives in it).
+        var userDataPath = FirstText(UserDataPathKey, commandLine, fromEnvironment, installFile) ?? UserDataFolder.Default(getVariable);
+        var userFilePath = Path.Combine(userDataPath, AppSettings.FileName);
+        IConfigurationRoot? userFile = null;
+        if (!PathsEqual(userFilePath, path) && SettingsFile.Read(userFilePath, required: false) is { } userBytes)
+        {
+            userFile = Parse(userBytes, userFilePath);
+        }
+
+        var layers = new List<string>();
+        var builder = new ConfigurationBuilder();
+        if (installFile is not null)
+        {
+            builder.AddConfiguration(installFile);
+            layers.Add($"the settings file '{path}'");
+        }
+
+        if (userFile is not null)
+        {
+            builder.AddInMemoryCollection(UserKeys.Where(k => userFile[k] is not null).ToDictionary(k => k, k => userFile[k], StringComparer.OrdinalIgnoreCase));
+            layers.Add($"the user's settings file '{userFilePath}'");
+        }
+
         builder.AddInMemoryCollection(fromEnvironment);
         layers.Add("the environment");
-        builder.AddInMemoryCollection(CommandLineValues(options));
+        builder.AddInMemoryCollection(commandLine);
         layers.Add("the command line");
+        var root = builder.Build();
 
-        IConfigurationRoot root;
+        var reader = new Reader(root, layers, variableOf);
+        var settings = new AppSettings
+        {
+            FontPath = reader.Text(FontPathKey),
+            ContentRoot = reader.Text(ContentRootKey),
+            ServerBaseAddress = reader.Checked(ServerBaseAddressKey, SettingValues.ServerExpected, SettingValues.ServerAddress),
+            Width = reader.Checked(WidthKey, SettingValues.WholeNumberExpected(1, SettingValues.MaxWindowSide), t => SettingValues.WholeNumber(t, 1, SettingValues.MaxWindowSide)),
+            Height = reader.Checked(HeightKey, SettingValues.WholeNumberExpected(1, SettingValues.MaxWindowSide), t => SettingValues.WholeNumber(t, 1, SettingValues.MaxWindowSide)),
+            Fullscreen = reader.Checked(FullscreenKey, SettingValues.BooleanExpected, SettingValues.Boolean),
+            VSync = reader.Checked(VSyncKey, SettingValues.BooleanExpected, SettingValues.Boolean),
+            LogFile = reader.Text(LogFileKey),
+            UserDataPath = userDataPath,
+            FirstScreen = reader.Checked(FirstScreenKey, SettingValues.FirstScreenExpected, SettingValues.FirstScreen),
+            GuestLoginId = reader.Text(GuestLoginIdKey),
+            GuestPassword = reader.Text(GuestPasswordKey),
+        };
+        return settings;
+    }
+
+    /// <summary>The keys a user may set in the settings file of the user data folder: the window and the font, and the log.</summary>
+    public static readonly IReadOnlyList<string> UserKeys = [WidthKey, HeightKey, FullscreenKey, VSyncKey, FontPathKey, LogFileKey];
+
+    /// <summary>One settings file as settings; a file that is not JSON is an <see cref="AppStartException"/> naming it and the line.</summary>
+    private static IConfigurationRoot Parse(byte[] bytes, string path)
+    {
         try
         {
-            root = builder.Build();
+            return new ConfigurationBuilder().AddJsonStream(new MemoryStream(bytes)).Build();
         }
         catch (JsonException j)
         {
@@ -88,25 +137,16 @@ public static class AppConfiguration
         {
             throw new AppStartException($"the settings file '{path}' cannot be read as settings: {e.Message.Split('.')[0]}");
         }
-
-        var reader = new Reader(root, layers, variableOf);
-        var settings = new AppSettings
-        {
-            FontPath = reader.Text(FontPathKey),
-            ContentRoot = reader.Text(ContentRootKey),
-            ServerBaseAddress = reader.Checked(ServerBaseAddressKey, SettingValues.ServerExpected, SettingValues.ServerAddress),
-            Width = reader.Checked(WidthKey, SettingValues.WholeNumberExpected(1, SettingValues.MaxWindowSide), t => SettingValues.WholeNumber(t, 1, SettingValues.MaxWindowSide)),
-            Height = reader.Checked(HeightKey, SettingValues.WholeNumberExpected(1, SettingValues.MaxWindowSide), t => SettingValues.WholeNumber(t, 1, SettingValues.MaxWindowSide)),
-            Fullscreen = reader.Checked(FullscreenKey, SettingValues.BooleanExpected, SettingValues.Boolean),
-            VSync = reader.Checked(VSyncKey, SettingValues.BooleanExpected, SettingValues.Boolean),
-            LogFile = reader.Text(LogFileKey),
-            UserDataPath = reader.Text(UserDataPathKey) ?? UserDataFolder.Default(getVariable),
-            FirstScreen = reader.Checked(FirstScreenKey, SettingValues.FirstScreenExpected, SettingValues.FirstScreen),
-            GuestLoginId = reader.Text(GuestLoginIdKey),
-            GuestPassword = reader.Text(GuestPasswordKey),
-        };
-        return settings;
     }
+
+    private static string? FirstText(string key, Dictionary<string, string?> commandLine, Dictionary<string, string?> environment, IConfigurationRoot? file) =>
+        commandLine.TryGetValue(key, out var c) && c is { Length: > 0 } ? c
+        : environment.TryGetValue(key, out var e) && e is { Length: > 0 } ? e
+        : file?[key] is { Length: > 0 } f ? f
+        : null;
+
+    private static bool PathsEqual(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
     /// <summary>The command line's share of the settings, under the settings' keys.</summary>
     private static Dictionary<string, string?> CommandLineValues(AppOptions o)

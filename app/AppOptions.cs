@@ -40,6 +40,12 @@ public sealed record AppOptions
     /// <summary>Development entry into the in-game scene: stage 1-6, level 1-3.</summary>
     public (int Stage, int Level)? Stage { get; init; }
 
+    /// <summary>Development, with <see cref="Stage"/>: the wave (from 1) the stage begins at.</summary>
+    public int? StageWave { get; init; }
+
+    /// <summary>Development: the seed of the game's random draws, or none for a fresh one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The launching link (it may carry the user's key: never logged).</summary>
     public string? Link { get; init; }
 

@@ -17,6 +17,7 @@ public sealed class EmbeddedServerStart : IAsyncDisposable
 
     private readonly Task<EmbeddedServer> _starting;
     private EmbeddedServer? _server;
+    private bool _failureReported;
 
     private EmbeddedServerStart(string dataFolder) =>
         _starting = Task.Run(() => EmbeddedServer.StartAsync(dataFolder, CancellationToken.None));
@@ -33,6 +34,9 @@ public sealed class EmbeddedServerStart : IAsyncDisposable
         return new EmbeddedServerStart(Path.Combine(userData, Folder));
     }
 
+    /// <summary>Whether the start has ended, well or not: <see cref="Apply"/> then answers at once.</summary>
+    public bool Finished => _starting.IsCompleted;
+
     /// <summary>Waits for the start and gives the game the server's address and guest account.</summary>
     public EntryContext Apply(EntryContext context)
     {
@@ -42,6 +46,7 @@ public sealed class EmbeddedServerStart : IAsyncDisposable
         }
         catch (Exception e)
         {
+            _failureReported = true;
             DebugLog.LogError($"The embedded school server did not start ({context.SceneOptions.UserDataPath}): {e.GetBaseException().Message}");
             return context;
         }
@@ -64,9 +69,21 @@ public sealed class EmbeddedServerStart : IAsyncDisposable
         {
             await _server.DisposeAsync();
         }
-        else if (_starting.Status == TaskStatus.RanToCompletion)
+        else
         {
-            await _starting.Result.DisposeAsync();
+            // A game that ended before the server was handed over still waits for its start, so the server stops.
+            try
+            {
+                await (await _starting).DisposeAsync();
+            }
+            catch (Exception e) when (!_failureReported)
+            {
+                DebugLog.LogError($"The embedded school server did not start: {e.GetBaseException().Message}");
+            }
+            catch (Exception)
+            {
+                // Reported by Apply already.
+            }
         }
     }
 }

@@ -8,6 +8,8 @@ public static class GameOptions
     public static PelquinSceneOptions From(AppSettings settings, AppOptions options) => new()
     {
         StartStage = options.Stage,
+        StartWave = options.StageWave,
+        RandomSeed = options.Seed,
         ServerBaseAddress = settings.ServerBaseAddress,
         GuestLoginId = settings.GuestLoginId,
         GuestPassword = settings.GuestPassword,

@@ -101,6 +101,22 @@ public static class PelquinApp
         return bot?.Failure is null ? ExitOk : ExitBotFailed;
     }
 
+    /// <summary>
+    /// Reads the game's data asset and starts decoding it on a worker thread before the window opens (which takes the
+    /// main thread a while); the scene is then built with that same asset and its root takes the decoded tables.
+    /// </summary>
+    private static EntryContext PreloadGameData(IAppEntry entry, EntryContext context)
+    {
+        if (entry is not GameEntry || context.SceneOptions.DataAsset is not null
+            || Resources.Load<TextAsset>(Vorn.Pelquin.PelquinScene.DataAssetPath) is not { } asset)
+        {
+            return context;
+        }
+
+        Vorn.Pelquin.FtDataInfoManager.BeginPreload(asset.Bytes);
+        return context with { SceneOptions = context.SceneOptions with { DataAsset = asset } };
+    }
+
     private static int RunWindow(IAppEntry entry, EntryContext context, EmbeddedServerStart? server, TextWriter error)
     {
         var s = context.Settings;
@@ -116,14 +132,32 @@ public static class PelquinApp
 
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
+        context = PreloadGameData(entry, context);
         using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
             ?? throw new AppStartException(reason);
-        context = server?.Apply(context) ?? context;
+        // The logo does not wait for the embedded server, except for runs that play at once (the bot, a stage entry).
+        var waitForServer = server is not null && (server.Finished || context.Options.Bot || context.Options.Stage is not null);
+        if (waitForServer)
+        {
+            context = server!.Apply(context);
+        }
+
         entry.Start(world, context);
         var bot = Bot.AppBot.Create(world, context.Options);
         if (bot is not null)
         {
             host.BeforeStep = () => Bot.AppBot.BeforeFrame(bot, world);
+        }
+
+        if (server is not null && !waitForServer)
+        {
+            EmbeddedServerLink.Watch(server, context);
+        }
+
+        if (entry is GameEntry)
+        {
+            var startup = new StartupReport();
+            host.AddOverlay((_, _, _) => startup.OnFrame());
         }
 
         var saved = host.Run(context.Options.Frames, context.Options.ScreenshotPath, context.Options.FixedDeltaTime);

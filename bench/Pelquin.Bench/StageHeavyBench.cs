@@ -61,6 +61,12 @@ public sealed class StageHeavyBench : IBenchmark
             step(1);
         }
 
+        // The first wave opens the help over the paused stage; close it as the pupil would.
+        if (FtWindowManager.Instance?.InGame?.Popup.Help is { GameObject.ActiveSelf: true } help)
+        {
+            help.OnClick_Close();
+        }
+
         var scene = FtScene_InGame.Instance!;
         scene.StageWave!.EndStage();
         var tops = new[] { 103, 203, 303, 403, 503 };
@@ -74,6 +80,11 @@ public sealed class StageHeavyBench : IBenchmark
         if (Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_BARS") == "1" && FtHudManager.Instance is { } hud)
         {
             hud.Data.HealthBar = null;
+        }
+
+        if (Environment.GetEnvironmentVariable("PELQUIN_BENCH_NO_TEXTS") == "1" && FtHudManager.Instance is { } hudTexts)
+        {
+            hudTexts.Data.NoticeFont = null;
         }
 
         var wave = FtDataInfoManager.CollectStageAttacker(stage, 0)[0];

@@ -41,7 +41,6 @@ internal sealed class VDataAccess<TOwner, TValue>(string name, Func<TOwner, TVal
         }
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void Read(VNrbfReader reader, ClassRecord record, object owner, VDataField field, VNrbfReader.Where where)
         => set((TOwner)owner, reader.ReadValue<TValue>(record, field, where));
 }

@@ -75,6 +75,27 @@ public partial class VDataInfoManager
         VLogger.ColorWrite(eLogColor.CYAN, "[DataInfoManager] ReadAllBinaryDataInfos:");
     }
 
+    /// <summary>
+    /// Decodes the binary form into a manager of <paramref name="managerType"/> that is not current: it touches no current
+    /// state, so it may run on another thread (while the window opens); <see cref="ReadAllBinaryDataInfos(VDataInfoManager)"/>
+    /// then makes its tables current.
+    /// </summary>
+    public static VDataInfoManager DecodeBinary(byte[] bytes, Type managerType)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentNullException.ThrowIfNull(managerType);
+        VDataTypes.EnsureRegistered(managerType);
+        return VUtil.DeserializeBinary<VDataInfoManager>(bytes, "the binary data");
+    }
+
+    /// <summary>Makes the tables of a manager from <see cref="DecodeBinary"/> current.</summary>
+    public void ReadAllBinaryDataInfos(VDataInfoManager decoded)
+    {
+        ArgumentNullException.ThrowIfNull(decoded);
+        MakeCurrent(decoded);
+        VLogger.ColorWrite(eLogColor.CYAN, "[DataInfoManager] ReadAllBinaryDataInfos:");
+    }
+
     /// <summary>The same from a file; a missing file is an error.</summary>
     public void ReadAllBinaryDataInfos(string filename)
     {

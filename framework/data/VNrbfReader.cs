@@ -142,7 +142,6 @@ internal sealed class VNrbfReader
     [MethodImpl(MethodImplOptions.NoInlining)]
     private VDataException MissingRecord(Where where, int key) => new($"{_source}: the record is missing (at {where}[{key}])");
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object ReadRecord(ClassRecord record, Type declared, Where where)
     {
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, record.Id, out var seen);
@@ -205,7 +204,6 @@ internal sealed class VNrbfReader
     }
 
     // The stored type a record's class name stands for, which must fit where the record stands.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Shape ShapeOf(ClassRecord record, Type declared, Where where)
     {
         var name = record.TypeName;
@@ -241,7 +239,6 @@ internal sealed class VNrbfReader
     /// A field's member of a record as the field's type: plain numbers and texts directly, every other
     /// shape through <see cref="ReadMember"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal T ReadValue<T>(ClassRecord record, VDataField field, Where where)
     {
         if (typeof(T) == typeof(int))
@@ -282,7 +279,6 @@ internal sealed class VNrbfReader
         return (T)ReadMember(record, field, where)!;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object? ReadMember(ClassRecord record, VDataField field, Where where)
     {
         var name = field.Name;
@@ -384,7 +380,6 @@ internal sealed class VNrbfReader
         => record as ClassRecord ?? throw Fault(where, "a {0} record stands where an object is expected", record.RecordType);
 
     // A record's class must be the expected one (enumerations and the small value types).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CheckName(TypeName name, Type type, Where where)
     {
         if (Matched(name, type))
@@ -402,7 +397,6 @@ internal sealed class VNrbfReader
 
     private bool Matched(TypeName name, Type type) => _matched.TryGetValue(name, out var known) && known == type;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object ReadPrimitive(ClassRecord record, string name, Type type, Where where)
     {
         var value = record.GetRawValue(name);
@@ -445,7 +439,6 @@ internal sealed class VNrbfReader
         return result;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private IList ReadList(ClassRecord record, Type type, Type element, Where where)
     {
         if (!Matched(record.TypeName, type))
@@ -504,7 +497,6 @@ internal sealed class VNrbfReader
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private IDictionary ReadDictionary(ClassRecord record, Type type, Type valueType, Where where)
     {
         if (!Matched(record.TypeName, type))
@@ -533,7 +525,6 @@ internal sealed class VNrbfReader
     }
 
     // One key and record pair of a table, checked; the record is read and returned.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object ReadPair(SerializationRecord? slot, Type valueType, Where where, out int key)
     {
         if (slot is not ClassRecord pair)
@@ -576,7 +567,6 @@ internal sealed class VNrbfReader
     {
         public override IDictionary Empty() => new Dictionary<int, TValue>();
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override IDictionary Fill(VNrbfReader reader, SerializationRecord?[] pairs, Type valueType, Where where)
         {
             var dictionary = new Dictionary<int, TValue>(pairs.Length);

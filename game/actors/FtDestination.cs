@@ -1,12 +1,17 @@
 using System.Numerics;
 
+using Vorn.Platform;
+
 namespace Vorn.Pelquin;
 
 /// <summary>The castle at the end of the paths. Its hit points are its hearts; the stage is lost when they are gone.</summary>
 public class FtDestination : FtActor
 {
     /// <summary>The castle of the running stage; it keeps pointing at the last castle after the stage ends.</summary>
-    public static FtDestination? Instance { get; private set; }
+    private static readonly WorldSlot<FtDestination> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtDestination? Instance => s_instance.Value;
 
     public override eActorType ActorType => eActorType.Destination;
 
@@ -20,7 +25,7 @@ public class FtDestination : FtActor
     /// <summary>Becomes the stage's castle at <paramref name="startPos"/> with the running stage's starting hearts.</summary>
     public void Initialize_Destination(FtDataInfo? dataInfo, Vector3 startPos)
     {
-        Instance = this;
+        s_instance.Set(this);
         Initialize(dataInfo);
         LocalPosition = startPos;
         var hearts = InGame?.DataInfo_Stage?.StartHeart ?? 0;

@@ -10,6 +10,11 @@ public sealed class FtDataInfoManager : VDataInfoManager
 {
     private static readonly VDataType s_fieldTable;
 
+    private static (byte[] Asset, Task<(VDataInfoManager Decoded, double Milliseconds)> Decoding)? s_preload;
+
+    /// <summary>The start of the log line that gives the worker thread's decoding time.</summary>
+    public const string PreloadedLine = "Data asset decoded on a worker thread in";
+
     private Dictionary<int, FtDataInfo>[] _allDatas;
 
     static FtDataInfoManager()
@@ -62,7 +67,32 @@ public sealed class FtDataInfoManager : VDataInfoManager
         // A current manager of another kind could not answer the game's lookups: the game's own takes over.
         var current = Instance ?? new FtDataInfoManager();
         current.Clear();
+        if (s_preload is { } preload && ReferenceEquals(preload.Asset, asset))
+        {
+            s_preload = null;
+            var (decoded, milliseconds) = preload.Decoding.GetAwaiter().GetResult();
+            Vorn.Platform.DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PreloadedLine} {milliseconds:F1} ms while the window opened."));
+            current.ReadAllBinaryDataInfos(decoded);
+            return;
+        }
+
         current.ReadAllBinaryDataInfos(asset);
+    }
+
+    /// <summary>
+    /// Starts decoding the asset on a worker thread, so that it runs while the window opens; the next
+    /// <see cref="LoadAll(byte[])"/> of the same array waits for it and takes its tables (a fault in the asset is
+    /// reported there, as without the head start).
+    /// </summary>
+    public static void BeginPreload(byte[] asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        s_preload = (asset, Task.Run(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var decoded = DecodeBinary(asset, typeof(FtDataInfoManager));
+            return (decoded, clock.Elapsed.TotalMilliseconds);
+        }));
     }
 
     /// <summary>Loads the binary data asset from a file.</summary>

@@ -42,11 +42,17 @@ public static class PelquinScene
         // The stage's objects live outside the scene objects, so they are active the moment the stage makes them.
         new GameObject(FtScene_InGame.ObjectRootName, rootObject.Transform);
         FtTowerSceneParts.Build(rootObject.Transform, inGame);
+        if (options.RandomSeed is { } seed)
+        {
+            VUtil.Random = new Random(seed);
+        }
+
         if (options.StartStage is { } start)
         {
             var entry = rootObject.AddComponent<FtStageDevEntry>();
             entry.Stage = start.Stage;
             entry.Level = start.Level;
+            entry.Wave = options.StartWave ?? 1;
             if (options.Bot)
             {
                 rootObject.AddComponent<FtTowerBot>();

@@ -18,6 +18,12 @@ public sealed record PelquinSceneOptions
     /// <summary>Development entry: go straight into the in-game scene of this stage (1-6) and level (1-3).</summary>
     public (int Stage, int Level)? StartStage { get; init; }
 
+    /// <summary>Development entry, with <see cref="StartStage"/>: the wave (from 1) the stage begins at, or none for the first.</summary>
+    public int? StartWave { get; init; }
+
+    /// <summary>Development: the seed of the game's random draws (the same seed and frame time repeat a run), or none.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>Base address of the game server (absolute http or https, no user name or password in it), or none.</summary>
     public string? ServerBaseAddress { get; init; }
 

@@ -15,14 +15,22 @@ public class DeepLinkManager : Behaviour
     public string fileName = string.Empty;
     public string uuid = string.Empty;
 
-    /// <summary>Stores the key of the launching link as <see cref="NetworkManager.uuid"/>; none is ignored, an empty text is kept.</summary>
+    /// <summary>
+    /// Stores the key of the launching link as <see cref="NetworkManager.uuid"/>; none is ignored, an empty text is kept.
+    /// The log says that a key arrived and names it only by a short fingerprint (the start of its SHA-256), never the key.
+    /// </summary>
     public void DeepLinkHandle(string? uuid)
     {
         if (uuid is not null)
         {
             NetworkManager.uuid = uuid;
+            DebugLog.Log($"[링크] a user key was received (fingerprint {KeyFingerprint(uuid)}).");
         }
     }
+
+    /// <summary>The first 12 hex digits of the SHA-256 of the key's UTF-8 text: enough to tell keys apart in a log, useless to sign in with.</summary>
+    public static string KeyFingerprint(string key) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..12];
 
     /// <summary>The value of the query parameter <paramref name="key"/> of <paramref name="url"/>; none when it is missing or the URL cannot be read.</summary>
     public static string? GetQueryParameter(string url, string key)

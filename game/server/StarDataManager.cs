@@ -23,7 +23,10 @@ public class StarDataManager : Behaviour
     public string sendPath = SendPath;
     public string getPath = GetPath;
 
-    public static StarDataManager? Instance { get; private set; }
+    private static readonly WorldSlot<StarDataManager> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static StarDataManager? Instance => s_instance.Value;
 
     /// <summary>Cell [g − 1][s − 1][l]: best stars of grade g, stage s (1-based) and level index l (0-based).</summary>
     public int[][][] StarDatas
@@ -39,7 +42,7 @@ public class StarDataManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        s_instance.Set(this);
 
         // The result screen offers a won stage's stars here; a guest's are not recorded.
         _offer = (level, star) =>
@@ -54,10 +57,7 @@ public class StarDataManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         if (ReferenceEquals(FtStarRule.OfferToRecords, _offer))
         {

@@ -33,9 +33,12 @@ public class FtDataCenter : Behaviour
 
     public Dictionary<int, List<VNetData_Ranking>> NetRankings = [];
 
-    public static FtDataCenter? Instance { get; private set; }
+    private static readonly WorldSlot<FtDataCenter> s_instance = new();
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtDataCenter? Instance => s_instance.Value;
+
+    protected override void Awake() => s_instance.Set(this);
 
     /// <summary>Starts a stage: not paused, input allowed, the stage's starting gold.</summary>
     public void StartStage(int stageIndex, int subStageIndex, FtDataInfo_Stage dataInfo)

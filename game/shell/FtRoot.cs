@@ -13,7 +13,13 @@ public class FtRoot : Behaviour
     public NManager Managers = new();
     public NSetting_Inner Setting = new();
 
-    public static FtRoot? Instance { get; private set; }
+    /// <summary>The start of the log line that gives the data load's time.</summary>
+    public const string DataLoadedLine = "Data loaded and checked in";
+
+    private static readonly WorldSlot<FtRoot> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtRoot? Instance => s_instance.Value;
 
     public FtScene_InGame? MainGame => FtScene_InGame.Instance;
 
@@ -37,7 +43,7 @@ public class FtRoot : Behaviour
         SetWebGLData();
         Application.TargetFrameRate = 60;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 게임시작");
-        Instance = this;
+        s_instance.Set(this);
         FtLogger.LogWrite = Setting.LogWrite;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "Pelquin - 기본 컴포넌트 셋팅");
         InitMappingComponent();
@@ -52,8 +58,10 @@ public class FtRoot : Behaviour
         try
         {
             var asset = Setting.DataInfoJson ?? throw new VDataException("the root has no data asset (DataInfoJson is not set)");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             FtDataInfoManager.LoadAll(asset.Bytes);
             FtDataInfoManager.Instance?.CheckDataValidity();
+            DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DataLoadedLine} {clock.Elapsed.TotalMilliseconds:F1} ms ({asset.Bytes.Length} bytes)."));
         }
         catch (Exception e)
         {

@@ -24,7 +24,10 @@ public class FtScene_InGame : FtGameScene
 
     private readonly FtStageEnd _end = new();
 
-    public static FtScene_InGame? Instance { get; private set; }
+    private static readonly WorldSlot<FtScene_InGame> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtScene_InGame? Instance => s_instance.Value;
 
     public enum RootObjectsType
     {
@@ -126,17 +129,14 @@ public class FtScene_InGame : FtGameScene
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
         InitRootObjects();
         initStageManagers();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         base.OnDestroy();
     }

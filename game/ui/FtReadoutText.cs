@@ -11,17 +11,28 @@ public sealed class FtReadoutText : Behaviour
     /// <summary>The text; the one on the same object when not set.</summary>
     public Text? TargetText { get; set; }
 
-    /// <summary>The text's colour when the read-out was first registered (counting flashes return to it).</summary>
-    public Color RestingColor { get; private set; } = Color.White;
+    private Color? _restingColor;
 
-    protected override void Awake()
+    /// <summary>
+    /// The text's own colour, read the first time it is asked for (counting flashes return to it). A window registers
+    /// its read-outs when it becomes active, which can come before the read-outs' own creation hooks, so the colour is
+    /// not left to those.
+    /// </summary>
+    public Color RestingColor
     {
-        TargetText ??= GetComponent<Text>();
-        if (TargetText is not null)
+        get
         {
-            RestingColor = TargetText.Color;
+            if (_restingColor is null)
+            {
+                TargetText ??= GetComponent<Text>();
+                _restingColor = TargetText?.Color ?? Color.White;
+            }
+
+            return _restingColor.Value;
         }
     }
+
+    protected override void Awake() => _ = RestingColor;
 
     /// <summary>The value shown last.</summary>
     public int Value { get; private set; }

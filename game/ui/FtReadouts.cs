@@ -30,6 +30,8 @@ public static class FtReadouts
             }
 
             s_texts[text.Key] = text;
+            // The text's own colour is noted before a counting text first resets it to white.
+            _ = text.RestingColor;
             FtDynamicTextManager.Instance?.RegisterText(FtDynamicTextManager.CountingTextOf(text));
         }
     }

@@ -63,6 +63,7 @@ public class QuestionTests
     [InlineData("Answer", "624", "is not one of the choices")]
     [InlineData("Param4", "", "fails the loader's check")]
     [InlineData("Grade", "2", "is for grade 2")]
+    [InlineData("Grade", "7", "is for grade 7")]
     [InlineData("QuestType", "YESNO", "has the type")]
     [InlineData("Hint", "답은 623이에요.", "gives the answer away")]
     public void FaultyQuestionIsReported(string column, string value, string expected)

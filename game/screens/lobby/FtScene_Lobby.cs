@@ -11,20 +11,20 @@ public class FtScene_Lobby : FtGameScene
 {
     public const string Music = "Lobby_BGM";
 
-    public static FtScene_Lobby? Instance { get; private set; }
+    private static readonly WorldSlot<FtScene_Lobby> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtScene_Lobby? Instance => s_instance.Value;
 
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         base.OnDestroy();
     }

@@ -1,3 +1,4 @@
+using Vorn.Platform;
 namespace Vorn.Pelquin;
 
 /// <summary>
@@ -8,20 +9,20 @@ public class FtScene_Logo : FtGameScene
 {
     public const string Music = "Logo_BGM";
 
-    public static FtScene_Logo? Instance { get; private set; }
+    private static readonly WorldSlot<FtScene_Logo> s_instance = new();
+
+    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
+    public static FtScene_Logo? Instance => s_instance.Value;
 
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        s_instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        s_instance.Clear(this);
 
         base.OnDestroy();
     }

@@ -185,6 +185,7 @@ public class FtStageUserInput : FtObject, Interface_FtStageUserInput
                 if (construct is not null && Selection.SelectPoint is { } point)
                 {
                     PlaceMenu(construct, canvas, camera, point.Position, true);
+                    KeepOnScreen(construct, ConstructMenuMargin);
                 }
 
                 windows?.OpenUI(eWindowType.ConstructMenu);
@@ -193,6 +194,7 @@ public class FtStageUserInput : FtObject, Interface_FtStageUserInput
                 if (upgrade is not null && Selection.SelectActor is { } actor)
                 {
                     PlaceMenu(upgrade, canvas, camera, actor.Position, false);
+                    KeepOnScreen(upgrade, UpgradeMenuMargin);
                 }
 
                 windows?.OpenUI(eWindowType.UpgradeMenu);
@@ -239,6 +241,27 @@ public class FtStageUserInput : FtObject, Interface_FtStageUserInput
 
                 break;
         }
+    }
+
+    /// <summary>How far the build menu's buttons reach from its centre (left/right, down, up), in canvas units.</summary>
+    public static readonly Vector4 ConstructMenuMargin = new(370f, 40f, 390f, 0f);
+
+    /// <summary>How far the upgrade menu's buttons reach from its centre (left/right, down, up), in canvas units.</summary>
+    public static readonly Vector4 UpgradeMenuMargin = new(190f, 0f, 260f, 0f);
+
+    /// <summary>Moves a menu placed near the screen's edge back so that all of its buttons can be touched.</summary>
+    private static void KeepOnScreen(VWindow_base menu, Vector4 margin)
+    {
+        if (menu.Transform.Parent is not RectTransform parent)
+        {
+            return;
+        }
+
+        var half = parent.Rect.Size * 0.5f;
+        var p = menu.Transform.LocalPosition;
+        var x = Math.Clamp(p.X, -half.X + margin.X, half.X - margin.X);
+        var y = Math.Clamp(p.Y, -half.Y + margin.Y, half.Y - margin.Z);
+        menu.Transform.LocalPosition = new Vector3(x, y, p.Z);
     }
 
     /// <summary>Builds <paramref name="data"/> on the selected point when the gold covers it; otherwise the shortage notice.</summary>

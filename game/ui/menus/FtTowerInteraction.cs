@@ -149,7 +149,8 @@ public class FtTowerInteraction : Behaviour
         return kind?.Line switch
         {
             TowerLine.Arrow => new Color(0.3f, 0.8f, 0.3f, 1f),
-            TowerLine.Cannon => new Color(0.95f, 0.35f, 0.3f, 1f),
+            // Orange rather than the cannon's red, which means "a monster is inside".
+            TowerLine.Cannon => new Color(1f, 0.62f, 0.2f, 1f),
             TowerLine.Magic => new Color(0.7f, 0.45f, 1f, 1f),
             TowerLine.Electric => new Color(1f, 0.85f, 0.2f, 1f),
             TowerLine.Ice => new Color(0.45f, 0.85f, 1f, 1f),

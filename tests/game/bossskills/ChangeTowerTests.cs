@@ -9,31 +9,6 @@ public sealed class ChangeTowerTests
 
     private static bool Gone(Component c) => c.IsDestroyed || c.GameObject.IsDestroying || c.GameObject.IsDestroyed;
 
-    [Fact]
-    public void With_no_free_point_every_tower_moves_whatever_the_draws()
-    {
-        int[] keys = [101, 201, 301];
-        var saved = VUtil.Random;
-        try
-        {
-            for (var seed = 0; seed < 40; seed++)
-            {
-                VUtil.Random = new Random(seed);
-                using var s = new BossSkillStage(3);
-                var built = Enumerable.Range(0, 3).Select(i => s.Build(i, keys[i])).ToList();
-                var was = built.ToDictionary(t => t, t => t.MyPoint);
-                var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), s.CastingBoss(2251));
-                Assert.True(s.F.Host.StepUntil(() => Gone(shot), 300), "the skill ends by itself");
-                Assert.True(built.All(t => !ReferenceEquals(t.MyPoint, was[t])), $"a tower kept its point (seed {seed})");
-                s.AssertPointsConsistent();
-            }
-        }
-        finally
-        {
-            VUtil.Random = saved;
-        }
-    }
-
     [Theory]
     [InlineData(3, 3, 3)] // no free point: every tower goes to another tower's point
     [InlineData(5, 3, 3)] // fewer towers than seven: all of them move
@@ -87,6 +62,28 @@ public sealed class ChangeTowerTests
         Assert.Empty(s.Effects(FtArtNames.EffectBossChangeTarget));
         Assert.Empty(s.Effects(FtArtNames.EffectBossChangeMove));
         Assert.Empty(s.Effects(FtArtNames.EffectBossCast));
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    [InlineData(2, 2)]
+    public void Every_draw_gives_each_chosen_tower_a_point_of_its_own_that_no_other_tower_takes(int points, int towers)
+    {
+        using var s = new BossSkillStage(points);
+        var built = Enumerable.Range(0, towers).Select(i => s.Build(i)).ToList();
+        var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), s.CastingBoss(2251));
+        for (var draw = 0; draw < 300; draw++)
+        {
+            shot.ChooseTargets();
+            Assert.Equal(built, shot.ChangeTargets);
+            Assert.All(shot.ChangePoints, p => Assert.NotNull(p));
+            Assert.Equal(towers, shot.ChangePoints.Distinct().Count());
+            for (var i = 0; i < towers; i++)
+            {
+                Assert.NotSame(built[i].MyPoint, shot.ChangePoints[i]);
+            }
+        }
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public class LoadingTests
         Assert.Equal(("Tower_Arrow", 1, 101, 500, eSearchTargetType.RadomFullRange, 1.5f, 6.25f, 90f, 50, 25, "화살을 쏜다"),
             (tower.ResourceName, tower.Level, tower.UpgradeGuid, tower.DefaultSkillKey, tower.SearchTargetType, tower.AttackSpeed, tower.AttackRange, tower.RotSpeed, tower.CostBuy, tower.CostSell, tower.Description));
         Assert.Equal([501, 502], tower.UniqueSkillKey);
+        Assert.Empty(FtDataInfoManager.FindAttacker(1000)!.UniqueSkillKeys);
+        Assert.Equal([610, 611], FtDataInfoManager.FindAttacker(1001)!.UniqueSkillKeys);
         var buff = FtDataInfoManager.FindBuff(7)!;
         Assert.Equal((eAbnormalParamApplyType.Percent, true, 3, 0.3f), (buff.ApplyType, buff.IsOverap, buff.MaxOverapCount, buff.Damage));
         var skill = FtDataInfoManager.FindSkill(500)!;

@@ -15,6 +15,7 @@ internal static class SampleTables
         Add(eDataInfoType.Defender, new FtDataInfo_Defender { Key = 101, Name = "궁수탑 2", ResourceName = "Tower_Arrow2", Level = 2, CostBuy = 80 });
         Add(eDataInfoType.Defender, new FtDataInfo_Defender { Key = 200, Name = "마법탑", ResourceName = "Tower_Magic", Level = 1 });
         Add(eDataInfoType.Attacker, new FtDataInfo_Attacker { Key = 1000, Name = "슬라임", ResourceName = "Mon_Slime", Level = 1, HP = 30, DefaultSkillKey = 600, UniqueSkillKeys = [], MoveSpeed = 2.5f, RewardScore = 10, Desc = "" });
+        Add(eDataInfoType.Attacker, new FtDataInfo_Attacker { Key = 1001, Name = "킹슬라임", ResourceName = "Boss_Slime", Level = 3, HP = 900, DefaultSkillKey = 600, UniqueSkillKeys = [610, 611], MoveSpeed = 1.5f, RewardScore = 200 });
         Add(eDataInfoType.StageAttacker, new FtDataInfo_StageAttacker { Key = 0, StageIndex = 1, SubStageIndex = 1, WaveIndex = 0, AttackerType = 1000, UsePathIndex = 0 });
         Add(eDataInfoType.StageAttacker, new FtDataInfo_StageAttacker { Key = 1, StageIndex = 1, SubStageIndex = 1, WaveIndex = 0, AttackerType = 0 });
         Add(eDataInfoType.StageAttacker, new FtDataInfo_StageAttacker { Key = 2, StageIndex = 1, SubStageIndex = 1, WaveIndex = 1, AttackerType = 1000, UsePathIndex = 1 });

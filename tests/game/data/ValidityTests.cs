@@ -55,6 +55,22 @@ public class ValidityTests
         Assert.Equal(!valid && answer.Length > 0, log.Messages.Any(m => m.Contains("문제있음", StringComparison.Ordinal)));
     }
 
+    // The choices are a stored member: a question that arrives with choices (from the asset, or checked before)
+    // is built afresh from its four cells.
+    [Fact]
+    public void CheckingAQuestionAgainRebuildsItsChoices()
+    {
+        SampleTables.CaptureLog();
+        var quest = SampleTables.Quest(1, eDataInfoQuestType.PICK, 1, 1, "2", "1", "2", "3", "4");
+        quest.ProblemItems = ["old"];
+
+        quest.DataVerification();
+        quest.DataVerification();
+
+        Assert.Equal(["1", "2", "3", "4"], quest.ProblemItems);
+        Assert.True(quest.QuestDataValidity);
+    }
+
     [Fact]
     public void ATrueFalseQuestionOffersTwoChoices()
     {

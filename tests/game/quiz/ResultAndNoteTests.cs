@@ -103,9 +103,12 @@ public sealed class ResultAndNoteTests
 
         FtReadouts.Set(eReadout.GameResultScore, 1200, true);
         FtReadouts.Set(eReadout.GameResultErrorCount, 3, true);
-        fx.Host.StepSeconds(0.7f);
+        fx.Host.StepSeconds(1f);
         Assert.Equal("1200", fx.TextAt($"{Result}/Panel/Row_GameResultScore/Tx_GameResultScore"));
         Assert.Equal("3", fx.TextAt($"{Result}/Panel/Row_GameResultErrorCount/Tx_GameResultErrorCount"));
+
+        // After counting and flashing, the numbers rest in their own colour, readable on the pale rows.
+        Assert.All(rows, key => Assert.Equal(FtResultWindowTemplate.NumberColor, fx.Host.FindUi($"{Result}/Panel/Row_{key}/Tx_{key}").GetComponent<Text>()!.Color));
     }
 
     [Theory]

@@ -122,4 +122,26 @@ public sealed class GameWiringTests : IDisposable
         Assert.Single(f.Host.World.FindAll<FtRoot>());
         Assert.Single(f.Host.World.FindAll<EventSystem>());
     }
+
+    [Fact]
+    public void A_new_world_starts_with_none_of_the_previous_worlds_root_managers_and_scenes()
+    {
+        using (var first = new RootFixture())
+        {
+            first.Host.Step(3);
+            Assert.NotNull(FtRoot.Instance);
+            Assert.NotNull(FtDataCenter.Instance);
+            Assert.NotNull(FtScene_Logo.Instance);
+            Assert.NotNull(VSceneManager.Instance);
+        }
+
+        using var next = new HeadlessHost();
+        Assert.Null(FtRoot.Instance);
+        Assert.Null(FtDataCenter.Instance);
+        Assert.Null(FtScene_InGame.Instance);
+        Assert.Null(FtScene_Logo.Instance);
+        Assert.Null(FtScene_Lobby.Instance);
+        Assert.Null(FtDestination.Instance);
+        Assert.Null(VScene.Current);
+    }
 }

@@ -112,19 +112,30 @@ public sealed class MenuChoiceTests
     [Fact]
     public void A_touch_on_the_open_menu_does_not_reach_the_build_point_behind_it()
     {
-        using var f = new StageFixture(logWrite: false);
+        using var f = new StageFixture(logWrite: true);
         f.Enter(0, 0);
-        var point = f.Points()[0];
-        f.TouchPoint(point);
+        var (a, b) = (f.Points()[0], f.Points()[3]);
+        f.TouchPoint(a);
         Assert.Equal(eInputState.Construct, Input.InputState);
 
-        // Touch the menu's layout where no button is, straight over the point: still over the interface.
-        var button = f.Host.FindUi(BuildButtonPath(FtDataInfoManager.FindDefender(101)!));
-        f.Host.Click(UiDriver.ScreenPointOf(button));
-        Assert.Equal(eInputState.Normal, Input.InputState);
-        Assert.NotNull(point.MyDefender);
+        // Lay the menu so that its arrow button covers point B on the screen, then touch B's place.
+        var arrow = FtDataInfoManager.FindDefender(101)!;
+        var button = f.Host.FindUi(BuildButtonPath(arrow));
+        var menu = f.Host.FindUi(BuildMenu);
+        var shift = ScreenOf(b.Position) - UiDriver.ScreenPointOf(button);
+        var scale = 1080f / f.Host.World.ScreenSize.Y;
+        menu.Transform.LocalPosition += new System.Numerics.Vector3(shift.X * scale, shift.Y * scale, 0f);
+        Assert.Same(button, f.Host.HitAt(BuildButtonPath(arrow))?.Transform.Parent?.GameObject);
+        f.Host.Step();
+        f.TouchPoint(b);
 
-        // With the menu open again, a touch on the ground elsewhere closes it without building.
+        // The touch built the button's tower on A; B behind the menu was never picked.
+        Assert.NotNull(a.MyDefender);
+        Assert.True(b.IsEmptyPoint);
+        Assert.Equal(eInputState.Normal, Input.InputState);
+        Assert.Equal(1, f.CountLog("타일선택 -> 디펜더 생성"));
+
+        // With the menu open again, a touch on the ground outside it closes it without building.
         var other = f.Points()[2];
         f.TouchPoint(other);
         Assert.Equal(eInputState.Construct, Input.InputState);

@@ -143,6 +143,36 @@ public sealed class LayoutTests : IDisposable
         AssertNear(UpperRight(box) - LowerLeft(box), box.Rect.Size);
     }
 
+    [Theory]
+    [MemberData(nameof(AnchorsAndPivots))]
+    public void Moving_to_another_parent_keeps_the_world_placement_or_the_anchored_layout(Vector4 anchors, Vector2 pivot)
+    {
+        var from = UiFixture.Element("From", _ui.Root, new Vector2(-300, 100), new Vector2(400, 200));
+        var to = UiFixture.Element("To", _ui.Root, new Vector2(250, -150), new Vector2(600, 300));
+        to.Pivot = new Vector2(0.2f, 0.9f);
+        var box = UiFixture.Element("Box", from, new Vector2(13, -7), new Vector2(30, 40));
+        box.AnchorMin = new Vector2(anchors.X, anchors.Y);
+        box.AnchorMax = new Vector2(anchors.Z, anchors.W);
+        box.Pivot = pivot;
+        var pivotInWorld = box.Position;
+
+        box.SetParent(to, worldPositionStays: true);
+
+        AssertNear(Xy(pivotInWorld), Xy(box.Position));
+        AssertNear(new Vector2(30, 40), box.SizeDelta);
+        var anchorPoint = to.Rect.Min + ((box.AnchorMin + ((box.AnchorMax - box.AnchorMin) * pivot)) * to.Rect.Size);
+        AssertNear(Xy(box.LocalPosition) - anchorPoint, box.AnchoredPosition);
+
+        var anchored = box.AnchoredPosition;
+
+        box.SetParent(from, worldPositionStays: false);
+
+        AssertNear(anchored, box.AnchoredPosition);
+        AssertNear(new Vector2(30, 40), box.SizeDelta);
+        anchorPoint = from.Rect.Min + ((box.AnchorMin + ((box.AnchorMax - box.AnchorMin) * pivot)) * from.Rect.Size);
+        AssertNear(anchorPoint + anchored, Xy(box.LocalPosition));
+    }
+
     // Anchors along the axis being sized (min, max); the other axis keeps its own anchors at 0.5.
     [Theory]
     [InlineData(RectTransform.Axis.Horizontal, 0.25f, 0.75f, 300f)]

@@ -37,6 +37,27 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_and_coming_back_gives_one_exit_for_each_enter()
+    {
+        Recorded("A", _ui.Root, Vector2.Zero, new Vector2(100, 100));
+        var host = _ui.Host;
+        for (var i = 0; i < 3; i++)
+        {
+            host.PointerMove(_ui.Screen(Vector2.Zero));
+            host.Step();
+            host.PointerMove(_ui.Screen(new Vector2(500, 0)));
+            host.Step();
+        }
+
+        host.PointerMove(_ui.Screen(Vector2.Zero));
+        host.Step();
+        _ui.Events.Enabled = false;
+
+        Assert.Equal(["A.enter", "A.exit", "A.enter", "A.exit", "A.enter", "A.exit", "A.enter", "A.exit"], _journal);
+        Assert.Empty(_ui.Events.Pointer.Hovered);
+    }
+
+    [Fact]
     public void Releasing_elsewhere_gives_up_but_no_click()
     {
         Recorded("A", _ui.Root, new Vector2(-200, 0), new Vector2(100, 100));

@@ -55,6 +55,10 @@ public static class FtBossSkill
         }
     }
 
+    /// <summary>The log line of a skill that starts: which skill, cast by whom, on which frame.</summary>
+    public static void LogStart(FtDataInfo_Skill? skill, FtActor? owner) =>
+        FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "보스 스킬 시작 [{0} {1}] - [{2}] 프레임 {3}", skill?.Key ?? 0, skill?.SkillName ?? string.Empty, owner?.Name ?? string.Empty, Time.FrameCount);
+
     /// <summary>A whole number from a skill's parameter cell; a cell that is none names the skill and the column in the log and gives 0.</summary>
     public static int WholeParam(FtDataInfo_Skill? skill, string value, string column)
     {
@@ -63,7 +67,7 @@ public static class FtBossSkill
             return n;
         }
 
-        FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "스킬 {0}: {1} 값 \"{2}\" 은 정수가 아닙니다 (Skill 시트) - 0 으로 봅니다", skill?.Key ?? 0, column, value);
+        DebugLog.LogWarning(VLogger.Format("스킬 {0}: {1} 값 \"{2}\" 은 정수가 아닙니다 (Skill 시트) - 0 으로 봅니다", [skill?.Key ?? 0, column, value]));
         return 0;
     }
 }

@@ -49,13 +49,14 @@ public class FtBullet_BossChangeTower : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         ChangeTargets.Clear();
         ChangePoints.Clear();
     }
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }
@@ -130,7 +131,7 @@ public class FtBullet_BossChangeTower : FtBulletBase
     /// <summary>
     /// Chooses the towers (all of them in registration order, or up to <see cref="MaxChangeCount"/> drawn at random)
     /// and for each a destination among the free points and the chosen towers' points: never its own point, never a
-    /// point an earlier tower takes. A tower that finds none keeps its place.
+    /// point an earlier tower takes. A tower left with nothing but its own point trades with an earlier tower.
     /// </summary>
     public void ChooseTargets()
     {
@@ -201,16 +202,16 @@ public class FtBullet_BossChangeTower : FtBulletBase
                 }
             }
 
-            // The last towers may find only their own point left: trade with a tower placed before, which can always
-            // take this tower's point (it is not its own), while this one takes that tower's destination.
-            if (chosen is null && candidates.Contains(tower.MyPoint!) && !ChangePoints.Contains(tower.MyPoint))
+            // Left with only its own point (the others went to earlier towers): it trades with an earlier tower, which
+            // takes this tower's point instead, so every marked tower moves.
+            if (chosen is null && tower.MyPoint is { } own && !ChangePoints.Contains(own))
             {
-                for (var k = 0; k < ChangePoints.Count; k++)
+                for (var j = 0; j < ChangePoints.Count; j++)
                 {
-                    if (ChangePoints[k] is { } other && !ReferenceEquals(other, tower.MyPoint) && !ReferenceEquals(ChangeTargets[k].MyPoint, tower.MyPoint))
+                    if (ChangePoints[j] is { } theirs && !ReferenceEquals(theirs, own) && !ReferenceEquals(ChangeTargets[j].MyPoint, own))
                     {
-                        chosen = other;
-                        ChangePoints[k] = tower.MyPoint;
+                        chosen = theirs;
+                        ChangePoints[j] = own;
                         break;
                     }
                 }

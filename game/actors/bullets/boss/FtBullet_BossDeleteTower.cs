@@ -20,13 +20,14 @@ public class FtBullet_BossDeleteTower : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         emmitTimer = 0f;
         pss = FtBossSkill.ActiveParticles(GameObject);
     }
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }
@@ -88,7 +89,7 @@ public class FtBullet_BossDeleteTower : FtBulletBase
         var hit = FtTemplateManager.Instance?.NewEffect<FtBullet_BossDeleteTowerHit>(Data.HitEffectName, at, Quaternion.Identity, InGame?.EffectRoot);
         if (hit is null)
         {
-            FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "스킬 {0}: 탑 부수기 효과 \"{1}\" 가 없습니다 - 탑은 그대로", Data.SkillData?.Key ?? 0, Data.HitEffectName);
+            DebugLog.LogWarning(VLogger.Format("스킬 {0}: 탑 부수기 효과 \"{1}\" 가 없습니다 - 탑은 그대로", [Data.SkillData?.Key ?? 0, Data.HitEffectName]));
             return;
         }
 

@@ -30,6 +30,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
     {
         base.Initialize(owner, target, targetPoint, startPos, parent, skillData);
         TakeSphereCollider();
+        FtBossSkill.LogStart(Data.SkillData, owner);
         SummonMonsterCount = 0;
         SummonMonsterMaxCount = FtBossSkill.WholeParam(Data.SkillData, Data.SkillData?.SubParam1 ?? string.Empty, "SubParam1");
         _monsterKey = FtBossSkill.WholeParam(Data.SkillData, Data.SkillData?.SubParam2 ?? string.Empty, "SubParam2");
@@ -39,7 +40,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
 
     protected override void Update()
     {
-        if (State.Hitted || FtDataCenter.Instance is { Pause: true })
+        if (State.Hitted || GameObject.IsDestroying || FtDataCenter.Instance is { Pause: true })
         {
             return;
         }
@@ -163,7 +164,7 @@ public class FtBullet_BossSummonMonster : FtBulletBase
         var sub = FtTemplateManager.Instance?.NewEffect<FtBullet_BossSummonMonsterSub>(Data.HitEffectName, position, Quaternion.Identity, InGame?.EffectRoot);
         if (sub is null)
         {
-            FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "스킬 {0}: 소환 효과 \"{1}\" 가 없습니다 - 이 자리에는 소환하지 않음", Data.SkillData?.Key ?? 0, Data.HitEffectName);
+            DebugLog.LogWarning(VLogger.Format("스킬 {0}: 소환 효과 \"{1}\" 가 없습니다 - 이 자리에는 소환하지 않음", [Data.SkillData?.Key ?? 0, Data.HitEffectName]));
             return;
         }
 

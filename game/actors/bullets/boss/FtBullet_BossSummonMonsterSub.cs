@@ -36,7 +36,13 @@ public class FtBullet_BossSummonMonsterSub : FtObject
         Pss = FtBossSkill.ActiveParticles(GameObject);
     }
 
-    protected override void Update() => Step(Time.DeltaTime);
+    protected override void Update()
+    {
+        if (!GameObject.IsDestroying)
+        {
+            Step(Time.DeltaTime);
+        }
+    }
 
     public void Step(float dt)
     {
@@ -49,7 +55,7 @@ public class FtBullet_BossSummonMonsterSub : FtObject
                 IsSummon = true;
                 if (SAttacker is null)
                 {
-                    FtLogger.ColorWrite(eLoggerColor.RED_GameDebug, "소환 몬스터 {0} 를 만들 수 없습니다 (Skill 시트 SubParam2) - 죽은 것으로 셈", record.AttackerType);
+                    DebugLog.LogWarning(VLogger.Format("소환 몬스터 {0} 를 만들 수 없습니다 (Skill 시트 SubParam2) - 죽은 것으로 셈", [record.AttackerType]));
                 }
             }
 
@@ -65,7 +71,7 @@ public class FtBullet_BossSummonMonsterSub : FtObject
     /// <summary>The summoned monster joins the stage; one that could not be made counts as dead at once. The circle goes.</summary>
     public void Activate()
     {
-        if (FtBossSkill.Exists(SAttacker))
+        if (FtBossSkill.Exists(SAttacker) && FtBossSkill.Exists(this))
         {
             SAttacker.ActiveAttacker();
         }

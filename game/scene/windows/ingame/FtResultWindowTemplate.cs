@@ -16,6 +16,9 @@ public static class FtResultWindowTemplate
     public const string SuccessTitle = "성공!";
     public const string FailTitle = "아쉬워요...";
 
+    /// <summary>The colour of the four numbers on the pale rows.</summary>
+    public static readonly Color NumberColor = Hex("#C2410C");
+
     public static FtWindow_InGameResult Build(RectTransform canvas)
     {
         var root = Stretch(Node("FtWindow_InGameResult", canvas));
@@ -102,7 +105,7 @@ public static class FtResultWindowTemplate
         Picture(row, FtUiSkin.Ui(index % 2 == 0 ? "ListRow_Normal" : "ListRow_Alt"), borderScale: 1.1f).RaycastTarget = false;
         Icon(Place(Node("Img_Icon", row), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f, 74f)), Sprite(icon));
         Label(Place(Node("Tx_Caption", row), new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(360f, 80f)), caption, 48, Ink, TextAnchor.MiddleLeft);
-        var number = Label(Place(Node("Tx_" + key, row), new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 84f)), "0", 60, Hex("#C2410C"), TextAnchor.MiddleRight);
+        var number = Label(Place(Node("Tx_" + key, row), new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 84f)), "0", 60, NumberColor, TextAnchor.MiddleRight);
         var readout = number.GameObject.AddComponent<FtReadoutText>();
         readout.Key = key;
         readout.TargetText = number;
