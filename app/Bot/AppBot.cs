@@ -6,6 +6,9 @@ namespace Pelquin.Bot;
 /// <summary>The scripted pupil as the app's --bot option starts it (with no development stage given).</summary>
 public static class AppBot
 {
+    /// <summary>The embedded server's demo pupil, whose account the bot signs in with.</summary>
+    private static readonly Pelquin.Server.Embedding.EmbeddedServerOptions s_demo = new();
+
     /// <summary>The stages played when none are named: level 1 of every stage.</summary>
     public static readonly IReadOnlyList<(int Stage, int Level)> AllFirstLevels = [(1, 1), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1)];
 
@@ -26,8 +29,8 @@ public static class AppBot
             Seed = seed,
             Accuracy = options.BotAccuracy ?? 0.9,
             Stages = options.BotStages.Count > 0 ? options.BotStages : AllFirstLevels,
-            LoginId = linked ? null : "demo",
-            Password = linked ? null : "demo1234",
+            LoginId = linked ? null : s_demo.DemoLoginId,
+            Password = linked ? null : s_demo.DemoPassword,
         });
         DebugLog.Log($"Bot: plays {string.Join(", ", (options.BotStages.Count > 0 ? options.BotStages : AllFirstLevels).Select(s => $"{s.Stage}-{s.Level}"))} at {(options.BotAccuracy ?? 0.9).ToString("0.##", CultureInfo.InvariantCulture)} right.");
         return bot;

@@ -13,9 +13,9 @@ public sealed record PupilBotOptions
     public IReadOnlyList<(int Stage, int Level)> Stages { get; init; } = [(1, 1)];
 
     /// <summary>The account typed into the sign-in panel; none signs in by the launching link's key.</summary>
-    public string? LoginId { get; init; } = "demo";
+    public string? LoginId { get; init; } = new Pelquin.Server.Embedding.EmbeddedServerOptions().DemoLoginId;
 
-    public string? Password { get; init; } = "demo1234";
+    public string? Password { get; init; } = new Pelquin.Server.Embedding.EmbeddedServerOptions().DemoPassword;
 
     /// <summary>The entry of the grade list it chooses.</summary>
     public int GradeEntry { get; init; }
