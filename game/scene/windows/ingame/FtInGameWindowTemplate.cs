@@ -125,7 +125,7 @@ public static class FtInGameWindowTemplate
         help.TextCaption = FitLabel(Place(Node("Tx_Caption", panel), new Vector2(0.5f, 0f), new Vector2(-150f, 80f), new Vector2(900f, 100f)), string.Empty, 30, 44, Ink);
         help.TextCount = Label(Place(Node("Tx_Count", panel), new Vector2(0.5f, 0f), new Vector2(420f, 80f), new Vector2(240f, 70f)), string.Empty, 36, Hex("#5B6B9A"));
         help.PageCaptions = [.. FtHelpPages.Captions];
-        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(220f, 110f), help.OnClick_Close);
+        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(230f, 116f), help.OnClick_Close, 44);
         root.GameObject.SetActive(false);
         return help;
     }
