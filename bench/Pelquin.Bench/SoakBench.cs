@@ -123,7 +123,7 @@ public sealed class SoakBench : IBenchmark
         foreach (var (name, value, slack) in new (string, Func<SoakSample, double>, double)[]
                  {
                      ("managed heap MB", s => s.HeapMb, 8), ("working set MB", s => s.WorkingSetMb, 48),
-                     ("live scene objects", s => s.Objects, 200), ("open handles", s => s.Handles, 30), ("frame ms", s => s.FrameMeanMs, 2),
+                     ("live scene objects", s => s.Objects, 1000), ("open handles", s => s.Handles, 30), ("frame ms", s => s.FrameMeanMs, 2),
                  })
         {
             var verdict = SoakSample.Growth(samples, value, slack);

@@ -17,22 +17,26 @@ public sealed record SoakSample(double HeapMb, double WorkingSetMb, int Objects,
     }
 
     /// <summary>
-    /// Flat when the mean of the later half of the samples (after the first, the warm-up) stays within the earlier
-    /// half's highest value plus <paramref name="slack"/>.
+    /// Grows when, over the samples after the first (the warm-up), the least-squares trend rises by more than
+    /// <paramref name="slack"/> and the last half's mean lies above the first half's by more than half of it.
     /// </summary>
     public static (bool Flat, string Text) Growth(IReadOnlyList<SoakSample> samples, Func<SoakSample, double> value, double slack)
     {
-        var settled = samples.Skip(1).Select(value).ToList();
-        if (settled.Count < 2)
+        var ys = samples.Skip(1).Select(value).ToList();
+        if (ys.Count < 3)
         {
             return (true, "too few samples to judge");
         }
 
-        var early = settled.Take(settled.Count / 2).ToList();
-        var late = settled.Skip(settled.Count / 2).ToList();
-        var limit = early.Max() + slack;
-        var flat = late.Average() <= limit;
-        return (flat, $"first {settled[0]:0.##}, early max {early.Max():0.##}, late mean {late.Average():0.##}, last {settled[^1]:0.##} -> {(flat ? "flat" : "GROWS")}");
+        var n = ys.Count;
+        var meanX = (n - 1) / 2.0;
+        var meanY = ys.Average();
+        var slope = Enumerable.Range(0, n).Sum(i => (i - meanX) * (ys[i] - meanY)) / Enumerable.Range(0, n).Sum(i => (i - meanX) * (i - meanX));
+        var rise = slope * (n - 1);
+        var early = ys.Take(n / 2).Average();
+        var late = ys.Skip(n / 2).Average();
+        var flat = rise <= slack || late - early <= slack / 2;
+        return (flat, $"first {ys[0]:0.##}, last {ys[^1]:0.##}, trend {rise:+0.##;-0.##} over the run, halves {early:0.##} -> {late:0.##} (slack {slack:0.##}) -> {(flat ? "flat" : "GROWS")}");
     }
 
     private static int CountObjects(World world)

@@ -7,7 +7,8 @@ namespace Pelquin.Bench;
 /// <summary>
 /// Starts the published game (tools/publish/publish.sh linux-x64) in a window again and again and prints the median
 /// time from starting the process to the first frame with the logo on screen, as seen from outside (the game's log
-/// line arriving) and as the game counts it from its process's start, and the first data load's time inside it.
+/// line arriving) and as the game counts it from its process's start, and the first data load's time inside it (on
+/// the main thread; the decoding that ran beside the opening window is printed apart).
 /// One start before the counted ones makes the user data folder and fills the file cache. Needs a display (Xvfb).
 /// Goals on the development machine: under 0.3 s to the logo, under 30 ms for the data load.
 ///   startup [--runs N] [--package FOLDER]
@@ -85,6 +86,12 @@ public sealed class StartupBench : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"to the logo        {outside:F3} s median of {runs} (min {results.Min(r => r.Outside):F3}, max {results.Max(r => r.Outside):F3}) from starting the process; goal under {LogoGoalSeconds} s"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  as the game saw  {inside:F3} s median from its process's start"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first data load    {load:F1} ms median (min {results.Min(r => r.DataMs):F1}, max {results.Max(r => r.DataMs):F1}); goal under {DataGoalMs} ms"));
+            if (results.All(r => r.WorkerMs is not null))
+            {
+                var worker = Median(results.Select(r => r.WorkerMs!.Value));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  decoding on a worker thread while the window opened: {worker:F1} ms median (off the way to the logo)"));
+            }
+
             BenchMachine.PrintLoad();
             return 0;
         }
@@ -94,7 +101,7 @@ public sealed class StartupBench : IBenchmark
         }
     }
 
-    private sealed record Result(double Outside, double Inside, double DataMs);
+    private sealed record Result(double Outside, double Inside, double DataMs, double? WorkerMs);
 
     /// <summary>One start: the game runs until its logo line, then a few frames, and ends by itself.</summary>
     private static Result? Start(string exe, string dataHome)
@@ -111,7 +118,7 @@ public sealed class StartupBench : IBenchmark
             info.ArgumentList.Add(a);
         }
 
-        double? outside = null, inside = null, dataMs = null;
+        double? outside = null, inside = null, dataMs = null, workerMs = null;
         var clock = new Stopwatch();
         using var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>
@@ -125,6 +132,10 @@ public sealed class StartupBench : IBenchmark
             {
                 outside = clock.Elapsed.TotalSeconds;
                 inside = NumberAfter(line, Pelquin.StartupReport.LogoLine);
+            }
+            else if (workerMs is null && line.StartsWith(FtDataInfoManager.PreloadedLine, StringComparison.Ordinal))
+            {
+                workerMs = NumberAfter(line, FtDataInfoManager.PreloadedLine);
             }
             else if (dataMs is null && line.StartsWith(FtRoot.DataLoadedLine, StringComparison.Ordinal))
             {
@@ -150,7 +161,7 @@ public sealed class StartupBench : IBenchmark
             return null;
         }
 
-        return new Result(outside.Value, inside.Value, dataMs.Value);
+        return new Result(outside.Value, inside.Value, dataMs.Value, workerMs);
     }
 
     private static double? NumberAfter(string line, string start)

@@ -10,7 +10,10 @@ public sealed class FtDataInfoManager : VDataInfoManager
 {
     private static readonly VDataType s_fieldTable;
 
-    private static (byte[] Asset, Task<VDataInfoManager> Decoding)? s_preload;
+    private static (byte[] Asset, Task<(VDataInfoManager Decoded, double Milliseconds)> Decoding)? s_preload;
+
+    /// <summary>The start of the log line that gives the worker thread's decoding time.</summary>
+    public const string PreloadedLine = "Data asset decoded on a worker thread in";
 
     private Dictionary<int, FtDataInfo>[] _allDatas;
 
@@ -67,7 +70,9 @@ public sealed class FtDataInfoManager : VDataInfoManager
         if (s_preload is { } preload && ReferenceEquals(preload.Asset, asset))
         {
             s_preload = null;
-            current.ReadAllBinaryDataInfos(preload.Decoding.GetAwaiter().GetResult());
+            var (decoded, milliseconds) = preload.Decoding.GetAwaiter().GetResult();
+            Vorn.Platform.DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PreloadedLine} {milliseconds:F1} ms while the window opened."));
+            current.ReadAllBinaryDataInfos(decoded);
             return;
         }
 
@@ -82,7 +87,12 @@ public sealed class FtDataInfoManager : VDataInfoManager
     public static void BeginPreload(byte[] asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        s_preload = (asset, Task.Run(() => DecodeBinary(asset, typeof(FtDataInfoManager))));
+        s_preload = (asset, Task.Run(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var decoded = DecodeBinary(asset, typeof(FtDataInfoManager));
+            return (decoded, clock.Elapsed.TotalMilliseconds);
+        }));
     }
 
     /// <summary>Loads the binary data asset from a file.</summary>

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         var o = AppCommandLine.Parse([
             "--width", "800", "--height", "600", "--fullscreen", "--vsync", "--frames", "120", "--screenshot", "a.png", "--fixed-dt", "0.02",
             "--log-file", "x.log", "--settings", "s.json", "--font", "f.ttf", "--content", "c", "--server", "https://game.example.org/api/",
-            "--user-data", "/data/p", "--demo-messagebox", "--stage", "2-3", "--link", "https://game.example.org/?uuid=ab-12",
+            "--user-data", "/data/p", "--demo-messagebox", "--stage", "2-3", "--stage-wave", "9", "--seed", "-3", "--link", "https://game.example.org/?uuid=ab-12",
             "--uuid", "ab-12_CD", "--bot", "--bot-seed", "-7", "--bot-accuracy", "0.75", "--bot-stages", "1-1,2-1,6-3",
         ]);
 
@@ -22,6 +22,8 @@ public sealed class CommandLineTests
         Assert.Equal("https://game.example.org/api/", o.ServerBaseAddress);
         Assert.Equal("/data/p", o.UserDataPath);
         Assert.Equal((2, 3), o.Stage);
+        Assert.Equal(9, o.StageWave);
+        Assert.Equal(-3, o.Seed);
         Assert.Equal("https://game.example.org/?uuid=ab-12", o.Link);
         Assert.Equal("ab-12_CD", o.UserKey);
         Assert.Equal(-7, o.BotSeed);
@@ -36,6 +38,8 @@ public sealed class CommandLineTests
         Assert.Null(o.Width);
         Assert.Equal(0, o.Frames);
         Assert.Null(o.Stage);
+        Assert.Null(o.StageWave);
+        Assert.Null(o.Seed);
         Assert.False(o.Bot);
         Assert.Empty(o.BotStages);
         Assert.Null(o.ServerBaseAddress);
@@ -67,6 +71,9 @@ public sealed class CommandLineTests
     [InlineData("--bot --bot-stages 1-1,9-1", "--bot-stages takes stages and levels")]
     [InlineData("--bot-seed 3", "--bot-seed is for the bot; give --bot with it")]
     [InlineData("--bot-stages 1-1", "--bot-stages is for the bot")]
+    [InlineData("--stage-wave 3", "--stage-wave needs --stage")]
+    [InlineData("--stage 6-2 --stage-wave 0", "--stage-wave takes a whole number from 1 to 99")]
+    [InlineData("--seed x", "--seed takes a whole number")]
     public void Bad_command_lines_fail_with_a_one_line_reason_and_exit_code_1(string args, string reason)
     {
         var error = new StringWriter();
@@ -91,7 +98,7 @@ public sealed class CommandLineTests
     {
         var help = new StringWriter();
         AppCommandLine.WriteHelp(help);
-        foreach (var option in new[] { "--width", "--headless", "--content", "--server", "--stage", "--link", "--uuid", "--bot", "--bot-seed", "--bot-accuracy", "--bot-stages", "--user-data", "--help" })
+        foreach (var option in new[] { "--width", "--headless", "--content", "--server", "--stage", "--stage-wave", "--seed", "--link", "--uuid", "--bot", "--bot-seed", "--bot-accuracy", "--bot-stages", "--user-data", "--help" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }

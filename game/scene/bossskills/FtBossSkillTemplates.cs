@@ -20,8 +20,7 @@ public static class FtBossSkillTemplates
     /// <summary>Effects that only play and then remove themselves.</summary>
     public static readonly IReadOnlyList<string> PlainEffects =
     [
-        FtArtNames.EffectBossCast, FtArtNames.EffectBossTelegraph, FtArtNames.EffectBossChangeTarget,
-        FtArtNames.EffectBossChangeMove, FtArtNames.EffectBossStunHit,
+        FtArtNames.EffectBossCast, FtArtNames.EffectBossTelegraph, FtArtNames.EffectBossChangeMove, FtArtNames.EffectBossStunHit,
     ];
 
     public static void Register(ResourceStore? store = null)
@@ -36,12 +35,15 @@ public static class FtBossSkillTemplates
         store.Register<GameObject>(EffectFolder + BulletDeleteTower, () => BuildSkill<FtBullet_BossDeleteTower>(BulletDeleteTower));
         store.Register<GameObject>(EffectFolder + BulletSummonMonster, () => BuildSkill<FtBullet_BossSummonMonster>(BulletSummonMonster));
 
-        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossDeleteHit, () => BuildEffect<FtBullet_BossDeleteTowerHit>(FtArtNames.EffectBossDeleteHit));
-        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossSummonSub, () => BuildEffect<FtBullet_BossSummonMonsterSub>(FtArtNames.EffectBossSummonSub));
+        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossDeleteHit, () => WithGroundRing(BuildEffect<FtBullet_BossDeleteTowerHit>(FtArtNames.EffectBossDeleteHit), ArtPalette.Danger, 1.15f));
+        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossSummonSub, BuildSummonCircle);
         foreach (var name in PlainEffects)
         {
             store.Register<GameObject>(EffectFolder + name, () => BuildEffect<FtSubEffect>(name));
         }
+
+        // The marker on a tower the swap will move keeps a ring round its foot until the marker is done.
+        store.Register<GameObject>(EffectFolder + FtArtNames.EffectBossChangeTarget, () => WithGroundRing(BuildEffect<FtSubEffect>(FtArtNames.EffectBossChangeTarget), ArtPalette.BossMagic, 1.0f));
     }
 
     public static GameObject BuildChange(string name, string targetEffect, string changeEffect)
@@ -61,6 +63,24 @@ public static class FtBossSkillTemplates
         root.AddComponent<T>();
         root.AddComponent<SphereCollider>().Radius = FtTowerTemplates.BulletRadius;
         FtArt.BuildEffect(name, root.Transform);
+        return root;
+    }
+
+    /// <summary>
+    /// The summoning circle: its sparks and, so the pupil sees at a glance where a monster will stand, a ring on the
+    /// ground that stays until the monster joins the stage.
+    /// </summary>
+    public static GameObject BuildSummonCircle()
+    {
+        var root = BuildEffect<FtBullet_BossSummonMonsterSub>(FtArtNames.EffectBossSummonSub);
+        ArtMesh.DashRing(root.Transform, "SummonRing", new System.Numerics.Vector3(0f, 0.06f, 0f), 0.85f, 12, ArtPalette.BossMagic, 0.16f);
+        return root;
+    }
+
+    /// <summary>A bold ring of dashes on the ground round the effect's point (a tower's foot), there as long as the effect.</summary>
+    public static GameObject WithGroundRing(GameObject root, Color colour, float radius)
+    {
+        ArtMesh.DashRing(root.Transform, "GroundRing", new System.Numerics.Vector3(0f, 0.08f, 0f), radius, 14, colour, 0.2f);
         return root;
     }
 

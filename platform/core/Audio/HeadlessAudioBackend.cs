@@ -13,10 +13,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly List<PlayedSound> _played = [];
     private int _nextVoice = 1;
 
+    /// <summary>The most playbacks the record keeps: past it the older half is dropped, so a long run stays bounded.</summary>
+    public const int RecordLimit = 65536;
+
     /// <param name="clock">Seconds of real time; the world's unscaled time since start.</param>
     public HeadlessAudioBackend(Func<double> clock) => _clock = clock;
 
-    /// <summary>Every playback so far, in order.</summary>
+    /// <summary>Every playback so far (at most the last <see cref="RecordLimit"/>), in order.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>Voices that still sound.</summary>
@@ -29,6 +32,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         var id = _nextVoice++;
         var now = _clock();
         _voices[id] = new Voice(playback.Clip.Length, playback.Loop, playback.Pitch, playback.Volume, now, playback.StartTime, playback.Position);
+        if (_played.Count >= RecordLimit)
+        {
+            _played.RemoveRange(0, RecordLimit / 2);
+        }
+
         _played.Add(new PlayedSound(playback.Clip.Name, playback.Volume, playback.Pitch, playback.Loop, playback.OneShot, playback.Muted, now, playback.SourceName, id));
         return id;
     }
