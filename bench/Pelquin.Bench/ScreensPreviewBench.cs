@@ -25,6 +25,7 @@ public sealed class ScreensPreviewBench : IBenchmark
         ["find-pw"] = () => { HidePanel(); Show(Logo().FindPwPage); },
         ["dim"] = () => { HidePanel(); Show(Logo().LogInPage); Logo().LogInPage!.Background!.GameObject.SetActive(false); },
         ["message"] = () => PopupManager.Instance.PopupOpen(false, "종료시간이 되어 게임이 종료됩니다.", null, null),
+        ["symbols"] = () => PopupManager.Instance.PopupOpen(false, "넓이 40 cm², 부피 8 cm³, 30°, 3×4÷2, 5−2, 가·나, 가→나, ○, ㄱ ㄺ, 一 二…", null, null),
         ["lobby"] = () => Root().ChangeScene(eSceneType.Lobby),
         ["stages"] = () => { Root().ChangeScene(eSceneType.Lobby); Later(150, () => Lobby().MainPage?.OnClick_PageOpenMainStageSelect()); },
         ["levels"] = () => { Root().ChangeScene(eSceneType.Lobby); Later(150, () => { Lobby().MainPage?.OnClick_PageOpenMainStageSelect(); Lobby().StageSelectPage?.OnClick_PageOpenSubStageSelect(0); }); },

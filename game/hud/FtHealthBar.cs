@@ -8,7 +8,8 @@ namespace Vorn.Pelquin;
 /// <summary>
 /// A monster's health bar: it follows the monster on the screen, jumps to the new health at a hit (the direct
 /// bar) while a second bar follows smoothly in half a second, shows the health as a number, and destroys itself
-/// when the monster dies or is gone.
+/// when the monster dies or is gone. Where monsters bunch, only the bar shown first of a group that lies on each
+/// other keeps its number, so the numbers never run together into one unreadable string.
 /// </summary>
 public class FtHealthBar : Behaviour
 {
@@ -96,6 +97,7 @@ public class FtHealthBar : Behaviour
 
         Place();
         ShowHp(target.Hp);
+        ShowNumber(!IsCovered());
         if (Data.SmoothTimer <= Data.MaxSmoothTime && Setting.Bar_Smooth?.Transform is RectTransform smooth)
         {
             Data.SmoothTimer += Time.DeltaTime;
@@ -110,6 +112,48 @@ public class FtHealthBar : Behaviour
         {
             FtHudProjection.Project(parent, target.Position, new Vector2(Data.OffsetPos.X, Data.OffsetPos.Y), out var anchored);
             rt.AnchoredPosition = anchored;
+        }
+    }
+
+    /// <summary>Whether the number is shown (it is hidden while an earlier bar lies on this one).</summary>
+    public bool NumberShown => Setting.HpText is { } text && text.GameObject.ActiveSelf;
+
+    /// <summary>True when a bar shown before this one (an earlier sibling) lies close enough that their numbers would meet.</summary>
+    private bool IsCovered()
+    {
+        if (Setting.Rt is not { } rt || Setting.Parent is not { } parent)
+        {
+            return false;
+        }
+
+        var size = rt.SizeDelta;
+        var numberHeight = Setting.HpText?.Transform is RectTransform number ? number.SizeDelta.Y : 0f;
+        var here = rt.AnchoredPosition;
+        foreach (var child in parent.Children)
+        {
+            if (ReferenceEquals(child, rt))
+            {
+                return false;
+            }
+
+            if (child is RectTransform other && other.GameObject.ActiveSelf && other.GameObject.GetComponent<FtHealthBar>() is { } bar && !bar.IsDestroyed)
+            {
+                var apart = other.AnchoredPosition - here;
+                if (MathF.Abs(apart.X) < size.X && MathF.Abs(apart.Y) < size.Y + numberHeight)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void ShowNumber(bool shown)
+    {
+        if (Setting.HpText is { } text && text.GameObject.ActiveSelf != shown)
+        {
+            text.GameObject.SetActive(shown);
         }
     }
 

@@ -6,19 +6,20 @@ using Vorn.Platform.UI;
 namespace Vorn.Pelquin;
 
 /// <summary>
-/// An on-screen frame-rate read-out: a smoothed frame time shown as whole frames per second, 0 to 60, in a label
-/// at (<see cref="X"/>, <see cref="Y"/>) from the top-left corner, as wide as the screen and a fiftieth of its height.
+/// An on-screen frame-rate read-out: a smoothed frame time shown as whole frames per second, 0 to 60, in a small
+/// label at (<see cref="X"/>, <see cref="Y"/>) from the bottom-left corner, where no button or read-out of any screen
+/// sits (the top-left corner holds the back buttons).
 /// </summary>
 public class FtFrameChecker : Behaviour
 {
-    public int FrameFontSize = 50;
+    public int FrameFontSize = 22;
     public Color FrameFontColor = new(1, 0, 0, 1);
 
     /// <summary>Smoothed frame time in seconds.</summary>
     public float deltaTime;
 
     public float X;
-    public float Y;
+    public float Y = 4f;
 
     private Text? _label;
     private int _shown = -1;
@@ -39,7 +40,7 @@ public class FtFrameChecker : Behaviour
         var labelObject = GameObject.Create<RectTransform>("FrameLabel", canvasObject.Transform);
         _label = labelObject.AddComponent<Text>();
         _label.RaycastTarget = false;
-        _label.Alignment = TextAnchor.UpperLeft;
+        _label.Alignment = TextAnchor.LowerLeft;
         _label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         _label.VerticalOverflow = VerticalWrapMode.Overflow;
     }
@@ -65,11 +66,11 @@ public class FtFrameChecker : Behaviour
         {
             _placement = placement;
             var rect = (RectTransform)_label.Transform;
-            rect.AnchorMin = new Vector2(0, 1);
-            rect.AnchorMax = new Vector2(0, 1);
-            rect.Pivot = new Vector2(0, 1);
-            rect.AnchoredPosition = new Vector2(X, -Y);
-            rect.SizeDelta = new Vector2(Screen.Width, Screen.Height / 50f);
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(X, Y);
+            rect.SizeDelta = new Vector2(FrameFontSize * 8f, FrameFontSize * 1.3f);
             _label.FontSize = FrameFontSize;
             _label.Color = FrameFontColor with { A = 1f };
         }

@@ -190,15 +190,17 @@ public sealed class FontCache : IDisposable
         {
             var cp = CodepointAt(text, ref i);
             var advance = Advance(cp, fontSize, bold);
-            if (cp > 32 && atlas.Index.TryGetValue(cp, out var index))
+            var (drawn, share, rise) = GlyphFallback.Face(cp);
+            if (drawn > 32 && atlas.Index.TryGetValue(drawn, out var index))
             {
                 var glyph = font.Glyphs[index];
                 var rec = font.Recs[index];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
-                var lx = x + ((glyph.OffsetX - pad) * scale);
-                var ly = top + ((glyph.OffsetY - pad) * scale);
-                var w = src.Width * scale;
-                var h = src.Height * scale;
+                var glyphScale = scale * share;
+                var lx = x + ((glyph.OffsetX - pad) * glyphScale);
+                var ly = top + ((1f - share) * fontSize * 0.8f) - (rise * fontSize) + ((glyph.OffsetY - pad) * glyphScale);
+                var w = src.Width * glyphScale;
+                var h = src.Height * glyphScale;
                 var glyphQuad = new GlyphQuad(position, cos, sin, slant, baseline, src, texel);
                 glyphQuad.Draw(lx, ly, w, h);
                 if (boldShift > 0)
@@ -246,18 +248,20 @@ public sealed class FontCache : IDisposable
         {
             var cp = CodepointAt(text, ref i);
             var advance = Advance(cp, fontSize, bold);
-            if (cp > 32 && atlas.Index.TryGetValue(cp, out var index))
+            var (drawn, share, rise) = GlyphFallback.Face(cp);
+            if (drawn > 32 && atlas.Index.TryGetValue(drawn, out var index))
             {
                 var glyph = font.Glyphs[index];
                 var rec = font.Recs[index];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
                 var quad = new GlyphQuad3D(origin, right, down, slant, baseline, src, texel);
-                var lx = x + ((glyph.OffsetX - pad) * scale);
-                var ly = top + ((glyph.OffsetY - pad) * scale);
-                quad.Draw(lx, ly, src.Width * scale, src.Height * scale);
+                var glyphScale = scale * share;
+                var lx = x + ((glyph.OffsetX - pad) * glyphScale);
+                var ly = top + ((1f - share) * fontSize * 0.8f) - (rise * fontSize) + ((glyph.OffsetY - pad) * glyphScale);
+                quad.Draw(lx, ly, src.Width * glyphScale, src.Height * glyphScale);
                 if (boldShift > 0)
                 {
-                    quad.Draw(lx + boldShift, ly, src.Width * scale, src.Height * scale);
+                    quad.Draw(lx + boldShift, ly, src.Width * glyphScale, src.Height * glyphScale);
                 }
             }
 
@@ -331,6 +335,14 @@ public sealed class FontCache : IDisposable
 
     private unsafe float MeasureUnitAdvance(int codepoint)
     {
+        var (drawn, share, _) = GlyphFallback.Face(codepoint);
+        if (drawn != codepoint)
+        {
+            // Laid out as wide as what is drawn in its place, with a little room before a raised digit.
+            var room = share < 1f ? 0.04f : 0f;
+            return (MeasureUnitAdvance(drawn) * share) + room;
+        }
+
         if (_fileData is null)
         {
             // Raylib's built-in font: its advance plus the letter spacing Raylib adds (a tenth of the size).

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Pelquin.Tests.Stage;
 using Vorn.Platform;
 using Vorn.Platform.UI;
@@ -94,5 +95,31 @@ public sealed class HudTests
         f.Actors.DamageToActor(tower, m, m.MaxHp, eDamageType.Single);
         f.Host.Step(2);
         Assert.True(bar.IsDestroyed);
+    }
+
+    [Fact]
+    public void Where_monsters_bunch_only_the_first_bar_keeps_its_number_and_numbers_come_back_when_they_part()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var first = FtActorFactory.MakeAttacker(record)!;
+        var second = FtActorFactory.MakeAttacker(record)!;
+        var third = FtActorFactory.MakeAttacker(record)!;
+        var bars = new[] { first, second, third }.Select(m => Assert.IsType<FtHealthBar>(m.HudSetting.HealthBar)).ToArray();
+        foreach (var m in new[] { second, third })
+        {
+            m.Transform.Position = first.Position;
+        }
+
+        f.Host.Step(2);
+        Assert.Equal([true, false, false], bars.Select(b => b.NumberShown));
+
+        // Once apart by far more than a bar's width on the screen, each shows its number again.
+        second.Transform.Position = first.Position + new Vector3(6f, 0f, 0f);
+        third.Transform.Position = first.Position - new Vector3(6f, 0f, 0f);
+        f.Host.Step(2);
+        Assert.All(bars, b => Assert.True(b.NumberShown));
     }
 }

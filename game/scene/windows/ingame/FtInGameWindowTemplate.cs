@@ -65,15 +65,15 @@ public static class FtInGameWindowTemplate
         var slot = Picture(Stretch(Node("Img_Slot", rt)), FtUiSkin.Ui("TopBar_Slot"), borderScale: 1.1f);
         slot.RaycastTarget = false;
         Icon(Place(Node("Img_Icon", rt), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 76f)), Sprite(iconName));
-        var captionText = Label(Place(Node("Tx_Caption", rt), new Vector2(0f, 1f), new Vector2(176f, -26f), new Vector2(170f, 30f)), caption, 24, Hex("#BFD4FF"));
-        captionText.FontStyle = FontStyle.Normal;
+        var captionText = Label(Place(Node("Tx_Caption", rt), new Vector2(0f, 1f), new Vector2(176f, -26f), new Vector2(170f, 30f)), caption, 24, Hex("#E4ECFF"));
+        DropShadow((RectTransform)captionText.Transform, Hex("#0B1230").WithAlpha(0.7f), 2f);
 
         var number = Place(Node("Tx_Value", rt), new Vector2(0f, 0f), new Vector2(176f, 34f), new Vector2(176f, 56f));
         if (maxKey is { } max)
         {
             var cur = Place(Node("Tx_Cur", number), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 56f));
             Readout(Value(cur, TextAnchor.MiddleRight), key);
-            Label(Place(Node("Tx_Slash", number), new Vector2(0.5f), new Vector2(2f, 0f), new Vector2(24f, 56f)), "/", 38, ValueColor);
+            Label(Place(Node("Tx_Slash", number), new Vector2(0.5f), new Vector2(2f, 0f), new Vector2(24f, 56f)), "/", 42, ValueColor);
             var all = Place(Node("Tx_Max", number), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 56f));
             Readout(Value(all, TextAnchor.MiddleLeft), max);
         }
@@ -85,13 +85,19 @@ public static class FtInGameWindowTemplate
         return (rt, glow);
     }
 
-    /// <summary>The numbers of the top bar: white on the slot's navy.</summary>
+    /// <summary>The numbers of the top bar: bold white on the slot's navy.</summary>
     public static readonly Color ValueColor = Color.White;
+
+    /// <summary>The dark edge round the top bar's numbers, so they stand out from the slot at a glance.</summary>
+    public static readonly Color ValueEdge = Hex("#070B22");
 
     private static Text Value(RectTransform rt, TextAnchor alignment)
     {
-        var text = Label(rt, "0", 46, ValueColor, alignment);
-        DropShadow(rt, Hex("#0B1230").WithAlpha(0.8f), 3f);
+        var text = Label(rt, "0", 50, ValueColor, alignment);
+        var edge = rt.GameObject.AddComponent<Outline>();
+        edge.EffectColor = ValueEdge;
+        edge.EffectDistance = new Vector2(2f, 2f);
+        DropShadow(rt, ValueEdge.WithAlpha(0.85f), 4f);
         return text;
     }
 
@@ -119,7 +125,7 @@ public static class FtInGameWindowTemplate
         help.TextCaption = FitLabel(Place(Node("Tx_Caption", panel), new Vector2(0.5f, 0f), new Vector2(-150f, 80f), new Vector2(900f, 100f)), string.Empty, 30, 44, Ink);
         help.TextCount = Label(Place(Node("Tx_Count", panel), new Vector2(0.5f, 0f), new Vector2(420f, 80f), new Vector2(240f, 70f)), string.Empty, 36, Hex("#5B6B9A"));
         help.PageCaptions = [.. FtHelpPages.Captions];
-        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(220f, 110f), help.OnClick_Close);
+        TextButton("Btn_Close", panel, "Red", "닫기", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(230f, 116f), help.OnClick_Close, 44);
         root.GameObject.SetActive(false);
         return help;
     }

@@ -23,6 +23,8 @@ public static class FtResultWindowTemplate
     {
         var root = Stretch(Node("FtWindow_InGameResult", canvas));
         Picture(root, FtUiSkin.Ui("Dim"));
+        // Deeper than a popup's dim: the battle behind is over, and the numbers in front are what a pupil reads.
+        Fill(Stretch(Node("Img_DeepDim", root)), Hex("#0B1030").WithAlpha(0.3f)).RaycastTarget = false;
         var window = root.GameObject.AddComponent<FtWindow_InGameResult>();
         window.UsingFocusWindow = false;
         var m = window.Mapping;

@@ -12,7 +12,7 @@ namespace Vorn.Pelquin;
 /// </summary>
 public static class FtHudTemplates
 {
-    public static readonly Vector2 BarSize = new(96f, 14f);
+    public static readonly Vector2 BarSize = new(104f, 16f);
 
     public static GameObject HealthBar()
     {
@@ -24,7 +24,7 @@ public static class FtHudTemplates
         bar.Setting.Bar_Smooth = NoTouch(Fill(smooth, Hex("#FFD23F")));
         var direct = Place(Node("Bar_Direct", rt), new Vector2(0f, 0.5f), new Vector2(4f, 0f), BarSize, new Vector2(0f, 0.5f));
         bar.Setting.Bar_Direct = NoTouch(Fill(direct, Hex("#5BD95B")));
-        var text = Label(Place(Node("Tx_Hp", rt), new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f)), "0", 20, Color.White);
+        var text = Label(Place(Node("Tx_Hp", rt), new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(120f, 28f)), "0", 24, Color.White);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         DropShadow((RectTransform)text.Transform, Color.Black.WithAlpha(0.8f), 2f);
         bar.Setting.HpText = text;

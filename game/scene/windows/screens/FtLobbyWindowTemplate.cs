@@ -209,7 +209,13 @@ public static class FtLobbyWindowTemplate
         Ribbon(panel, "내 정보", 420f);
         CloseButton(panel, page.OnClick_PageCloseMyInfoTemp);
 
-        float[] centres = [140f, 222f, 302f, 382f, 462f, 542f, 606f, 690f];
+        // Eight rows evenly spaced from under the ribbon to the panel's foot.
+        var centres = new float[8];
+        for (var i = 0; i < centres.Length; i++)
+        {
+            centres[i] = 140f + (i * 78.5f);
+        }
+
         var rows = new GameObject[8];
         var values = new Text[8];
         for (var i = 0; i < rows.Length; i++)

@@ -85,7 +85,14 @@ public static class FtRankWindowTemplate
         var silver = Trophy(row, "SilverTrophy", "Icon_Medal_Silver");
         var bronze = Trophy(row, "BronzTrophy", "Icon_Medal_Bronze");
         var info = FitLabel(Place(Node("Tx_Info", row), new Vector2(0f, 0.5f), new Vector2(540f, 0f), new Vector2(640f, 80f)), string.Empty, 26, 40, textColor, TextAnchor.MiddleLeft);
-        var score = FitLabel(Place(Node("Tx_Score", row), new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 80f)), string.Empty, 26, 44, highlight ? Hex("#FFE27A") : Hex("#C2410C"), TextAnchor.MiddleRight);
+        // The banner's ribbon tails take the ends of the pupil's own line, so its score sits further in, edged dark.
+        var scoreAt = new Vector2(highlight ? -210f : -150f, 0f);
+        var score = FitLabel(Place(Node("Tx_Score", row), new Vector2(1f, 0.5f), scoreAt, new Vector2(240f, 80f)), string.Empty, 26, 44, highlight ? Hex("#FFE27A") : Hex("#C2410C"), TextAnchor.MiddleRight);
+        if (highlight)
+        {
+            DropShadow((RectTransform)score.Transform, Hex("#0B1230").WithAlpha(0.75f), 3f);
+        }
+
         return (row.GameObject, (rank, info, score, gold, silver, bronze));
     }
 

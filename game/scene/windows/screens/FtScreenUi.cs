@@ -120,6 +120,10 @@ public static class FtScreenUi
         dropdown.ItemHeight = 72f;
         dropdown.ItemFontSize = 38;
         dropdown.ItemTextColor = Ink;
+        FtDropdownSkin.UseSkinColours(dropdown);
+        var skin = rt.GameObject.AddComponent<FtDropdownSkin>();
+        skin.Target = dropdown;
+        skin.ItemFontSize = dropdown.ItemFontSize;
         var caption = Label(Stretch(Node("Label", rt), 30f, 6f, 90f, 6f), string.Empty, 40, Ink, TextAnchor.MiddleLeft);
         dropdown.CaptionText = caption;
         dropdown.AddOptions(options);
