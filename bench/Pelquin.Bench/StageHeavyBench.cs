@@ -28,6 +28,7 @@ public sealed class StageHeavyBench : IBenchmark
         var monsters = scene.StageActor!.Attackers.ToList();
         var sw = new Stopwatch();
         var worst = 0.0;
+        using var sampler = AllocationSampler.StartIfAsked();
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var gc0 = GC.CollectionCount(0);
         sw.Start();
@@ -40,6 +41,7 @@ public sealed class StageHeavyBench : IBenchmark
 
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        sampler?.Report();
         var shots = monsters.Sum(m => 1_000_000f - m.Hp);
         var towers = scene.StageActor!.OfKind<FtDefender>().ToList().Count;
         var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;

@@ -37,9 +37,12 @@ public sealed class StageHeavyRenderBench : IBenchmark
         var s = host.Stats;
         var (meshes, particles) = host.LastFrameCounts;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames            {s.Frames} at 1280 x 720"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drawn per frame   {meshes} meshes, {particles} particles, {host.LastUiElementCount} UI elements"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drawn per frame   {meshes} meshes, {particles} particles, {host.LastUiElementCount} UI elements in {host.LastUiDrawCalls} UI draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second {s.FramesPerSecond:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time        {s.MeanFrameMs:0.00} ms = update {s.MeanUpdateMs:0.00} ms + render {s.MeanRenderMs:0.00} ms"));
+        var (triangles, calls) = host.LastMeshWork;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mesh work         {triangles} opaque triangles in {calls} draw calls"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render split      scene {s.MeanSceneMs:0.00} ms, UI {s.MeanUiMs:0.00} ms, present {s.MeanPresentMs:0.00} ms"));
         Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
         BenchMachine.PrintLoad();
     }

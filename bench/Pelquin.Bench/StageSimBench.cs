@@ -89,6 +89,7 @@ public sealed class StageSimBench : IBenchmark
 
     private static void Measure(HeadlessHost host, int frames, string label)
     {
+        using var sampler = AllocationSampler.StartIfAsked();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -97,6 +98,7 @@ public sealed class StageSimBench : IBenchmark
         }
 
         watch.Stop();
+        sampler?.Report();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"  {label,-32} {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame, {(double)bytes / frames:F1} bytes allocated per frame");
     }

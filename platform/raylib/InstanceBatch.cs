@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Vorn.Platform.Raylib;
 
 /// <summary>The opaque meshes of one shape and one picture gathered for a single instanced draw.</summary>
-internal sealed class InstanceBatch(MeshShape shape, bool lowDetail, Raylib_cs.Texture2D texture)
+internal sealed class InstanceBatch(MeshShape shape, MeshDetail detail, Raylib_cs.Texture2D texture)
 {
     private Matrix4x4[] _transforms = new Matrix4x4[64];
 
     public MeshShape Shape { get; } = shape;
 
-    public bool LowDetail { get; } = lowDetail;
+    public MeshDetail Detail { get; } = detail;
 
     public Raylib_cs.Texture2D Texture { get; } = texture;
 

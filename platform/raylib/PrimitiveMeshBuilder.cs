@@ -6,18 +6,35 @@ namespace Vorn.Platform.Raylib;
 internal static class PrimitiveMeshBuilder
 {
     /// <summary>Builds a shape at full detail (for meshes large on screen) or at low detail (small or far ones).</summary>
-    public static MeshData Build(MeshShape shape, bool lowDetail = false)
+    public static MeshData Build(MeshShape shape, bool lowDetail = false) => Build(shape, lowDetail ? MeshDetail.Low : MeshDetail.Full);
+
+    /// <summary>Builds a shape at the given detail.</summary>
+    public static MeshData Build(MeshShape shape, MeshDetail detail)
     {
-        var segments = lowDetail ? 12 : 20;
+        // Segment counts are multiples of four and stack counts even, so every level reaches the shape's full bounds.
+        var (segments, stacks) = detail switch
+        {
+            MeshDetail.Full => (20, 12),
+            MeshDetail.Low => (12, 6),
+            MeshDetail.Tiny => (8, 4),
+            _ => (4, 2),
+        };
+        var roundSegments = detail == MeshDetail.Speck ? 8 : segments;
         var mesh = shape switch
         {
             MeshShape.Cube => Cube(),
-            MeshShape.Sphere => Sphere(0.5f, segments, lowDetail ? 6 : 12),
+            MeshShape.Sphere => Sphere(0.5f, roundSegments, stacks),
             MeshShape.Cylinder => Cylinder(segments),
             MeshShape.Cone => Cone(segments),
-            MeshShape.Capsule => Capsule(segments, lowDetail ? 6 : 12),
+            MeshShape.Capsule => Capsule(roundSegments, stacks),
             MeshShape.Plane => Plane(),
-            MeshShape.Torus => Torus(lowDetail ? 12 : 24, lowDetail ? 8 : 12),
+            MeshShape.Torus => detail switch
+            {
+                MeshDetail.Full => Torus(24, 12),
+                MeshDetail.Low => Torus(12, 8),
+                MeshDetail.Tiny => Torus(8, 4),
+                _ => Torus(4, 4),
+            },
             _ => Cube(),
         };
         mesh.OrientTriangles();
@@ -65,14 +82,28 @@ internal static class PrimitiveMeshBuilder
             }
         }
 
+        // The rows touching a pole meet in one point: one triangle per slice there, not an empty second one.
         var rows = toStack - fromStack;
         for (var i = 0; i < rows; i++)
         {
+            var topPole = fromStack + i == 0;
+            var bottomPole = fromStack + i + 1 == stacks;
             for (var j = 0; j < slices; j++)
             {
                 var a = start + (i * (slices + 1)) + j;
                 var b = a + slices + 1;
-                m.AddQuad(a, b, b + 1, a + 1);
+                if (topPole)
+                {
+                    m.AddTriangle(a, b, b + 1);
+                }
+                else if (bottomPole)
+                {
+                    m.AddTriangle(a, b + 1, a + 1);
+                }
+                else
+                {
+                    m.AddQuad(a, b, b + 1, a + 1);
+                }
             }
         }
     }

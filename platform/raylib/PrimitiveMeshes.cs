@@ -6,24 +6,25 @@ namespace Vorn.Platform.Raylib;
 /// <summary>Each primitive shape built and uploaded once; drawn many times with different transforms.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
     private readonly Raylib_cs.Mesh[] _meshes;
-    private readonly Raylib_cs.Mesh[] _lowDetail;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Raylib_cs.Mesh[shapes.Length];
-        _lowDetail = new Raylib_cs.Mesh[shapes.Length];
+        _meshes = new Raylib_cs.Mesh[shapes.Length * s_details];
         foreach (var shape in shapes)
         {
-            _meshes[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape));
-            _lowDetail[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape, lowDetail: true));
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                _meshes[((int)shape * s_details) + (int)detail] = Upload(PrimitiveMeshBuilder.Build(shape, detail));
+            }
         }
     }
 
-    public Raylib_cs.Mesh this[MeshShape shape] => _meshes[(int)shape];
+    public Raylib_cs.Mesh this[MeshShape shape] => Get(shape, MeshDetail.Full);
 
-    public Raylib_cs.Mesh Get(MeshShape shape, bool lowDetail) => lowDetail ? _lowDetail[(int)shape] : _meshes[(int)shape];
+    public Raylib_cs.Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[((int)shape * s_details) + (int)detail];
 
     private static unsafe Raylib_cs.Mesh Upload(MeshData data)
     {
@@ -54,7 +55,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Concat(_lowDetail))
+        foreach (var m in _meshes)
         {
             RL.UnloadMesh(m);
         }

@@ -46,6 +46,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes and particles drawn in the last frame.</summary>
     public (int Meshes, int Particles) LastFrameCounts => (_scene.DrawnMeshes, _scene.DrawnParticles);
 
+    /// <summary>Opaque mesh triangles and mesh draw calls of the last frame.</summary>
+    public (int Triangles, int DrawCalls) LastMeshWork => (_scene.DrawnTriangles, _scene.MeshDrawCalls);
+
     /// <summary>UI elements (quads and text runs) drawn in the last frame.</summary>
     public int LastUiElementCount { get; private set; }
 

@@ -11,8 +11,17 @@ namespace Vorn.Platform.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Meshes showing a smaller radius than this on screen use the low-detail shapes.</summary>
-    private const float LowDetailPixels = 40f;
+    /// <summary>Meshes showing a larger radius than this on screen (in pixels) use the full-detail shapes.</summary>
+    private const float FullDetailPixels = 24f;
+
+    /// <summary>Meshes showing a smaller radius than this use the tiny-detail shapes.</summary>
+    private const float TinyDetailPixels = 8f;
+
+    /// <summary>Meshes showing a smaller radius than this use the fewest segments.</summary>
+    private const float SpeckDetailPixels = 3f;
+
+    /// <summary>Meshes smaller than this cover no pixel centre worth the triangles and are left out.</summary>
+    private const float UnseenPixels = 0.3f;
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new(instanced: false);
@@ -47,6 +56,12 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnParticles { get; private set; }
 
     public int DrawnSprites { get; private set; }
+
+    /// <summary>Triangles of the opaque meshes drawn in the last frame (the software renderer's vertex work).</summary>
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Draw calls of the opaque meshes in the last frame.</summary>
+    public int MeshDrawCalls { get; private set; }
 
     public void Draw(World world, int width, int height)
     {
@@ -126,8 +141,21 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
-            var low = r.Shape != MeshShape.Cube && frustum.ProjectedRadius(bounds.Center, bounds.Extents.Length(), height) < LowDetailPixels;
-            BatchFor(r.Shape, low, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
+            var detail = MeshDetail.Full;
+            if (r.Shape is not (MeshShape.Cube or MeshShape.Plane))
+            {
+                // The longest half-side of the box is the shape's silhouette radius (its diagonal overstates it).
+                var e = bounds.Extents;
+                var pixels = frustum.ProjectedRadius(bounds.Center, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
+                if (pixels < UnseenPixels)
+                {
+                    continue;
+                }
+
+                detail = DetailFor(pixels);
+            }
+
+            BatchFor(r.Shape, detail, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
             drawn++;
         }
 
@@ -135,17 +163,21 @@ internal sealed class SceneRenderer : IDisposable
         DrawnMeshes = drawn + _translucent.Count;
     }
 
-    private InstanceBatch BatchFor(MeshShape shape, bool lowDetail, RTexture texture)
+    /// <summary>The detail for a mesh showing a radius of <paramref name="pixels"/> on screen.</summary>
+    internal static MeshDetail DetailFor(float pixels) =>
+        pixels >= FullDetailPixels ? MeshDetail.Full : pixels >= TinyDetailPixels ? MeshDetail.Low : pixels >= SpeckDetailPixels ? MeshDetail.Tiny : MeshDetail.Speck;
+
+    private InstanceBatch BatchFor(MeshShape shape, MeshDetail detail, RTexture texture)
     {
         foreach (var b in _batches)
         {
-            if (b.Shape == shape && b.LowDetail == lowDetail && b.Texture.Id == texture.Id)
+            if (b.Shape == shape && b.Detail == detail && b.Texture.Id == texture.Id)
             {
                 return b;
             }
         }
 
-        var made = new InstanceBatch(shape, lowDetail, texture);
+        var made = new InstanceBatch(shape, detail, texture);
         _batches.Add(made);
         return made;
     }
@@ -154,6 +186,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var map = &_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = new Raylib_cs.Color(255, 255, 255, 255);
+        var triangles = 0;
+        var calls = 0;
         foreach (var b in _batches)
         {
             if (b.Count == 0)
@@ -162,9 +196,15 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             map->Texture = b.Texture;
-            RL.DrawMeshInstanced(_meshes.Get(b.Shape, b.LowDetail), _instancedMaterial, b.Transforms, b.Count);
+            var mesh = _meshes.Get(b.Shape, b.Detail);
+            RL.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+            triangles += mesh.TriangleCount * b.Count;
+            calls++;
             b.Clear();
         }
+
+        DrawnTriangles = triangles;
+        MeshDrawCalls = calls;
     }
 
     private unsafe void DrawMesh(MeshRenderer r)

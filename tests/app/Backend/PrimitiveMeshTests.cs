@@ -6,13 +6,15 @@ namespace Pelquin.App.Tests.Backend;
 
 public sealed class PrimitiveMeshTests
 {
-    public static TheoryData<MeshShape, bool> Shapes()
+    public static TheoryData<MeshShape, MeshDetail> Shapes()
     {
-        var data = new TheoryData<MeshShape, bool>();
+        var data = new TheoryData<MeshShape, MeshDetail>();
         foreach (var shape in Enum.GetValues<MeshShape>())
         {
-            data.Add(shape, false);
-            data.Add(shape, true);
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                data.Add(shape, detail);
+            }
         }
 
         return data;
@@ -20,9 +22,9 @@ public sealed class PrimitiveMeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Meshes_fill_exactly_the_bounds_the_core_reports(MeshShape shape, bool lowDetail)
+    public void Meshes_fill_exactly_the_bounds_the_core_reports(MeshShape shape, MeshDetail detail)
     {
-        var mesh = PrimitiveMeshBuilder.Build(shape, lowDetail);
+        var mesh = PrimitiveMeshBuilder.Build(shape, detail);
         var min = mesh.Positions.Aggregate(Vector3.Min);
         var max = mesh.Positions.Aggregate(Vector3.Max);
         var expected = PrimitiveBounds.Of(shape);
@@ -34,12 +36,12 @@ public sealed class PrimitiveMeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_face_winds_counter_clockwise_seen_from_outside_in_the_left_handed_world(MeshShape shape, bool lowDetail)
+    public void Every_face_winds_counter_clockwise_seen_from_outside_in_the_left_handed_world(MeshShape shape, MeshDetail detail)
     {
         // Seen from the side a face's normal points to, its corners must turn counter-clockwise on screen, or the
         // backend's back-face culling hides it. In a left-handed world that makes the edge cross product point
-        // against the normal.
-        var mesh = PrimitiveMeshBuilder.Build(shape, lowDetail);
+        // against the normal. No triangle is empty: the software renderer pays for each one.
+        var mesh = PrimitiveMeshBuilder.Build(shape, detail);
         var faces = 0;
         for (var i = 0; i < mesh.Indices.Count; i += 3)
         {
@@ -47,10 +49,7 @@ public sealed class PrimitiveMeshTests
             var b = mesh.Positions[mesh.Indices[i + 1]];
             var c = mesh.Positions[mesh.Indices[i + 2]];
             var cross = Vector3.Cross(b - a, c - a);
-            if (cross.LengthSquared() < 1e-12f)
-            {
-                continue; // the pole rows of spheres hold empty triangles
-            }
+            Assert.True(cross.LengthSquared() > 1e-12f, $"{shape} {detail}: triangle {i / 3} is empty");
 
             var normal = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
             Assert.True(Vector3.Dot(cross, normal) < 0, $"{shape}: triangle {i / 3} faces inwards");
@@ -59,6 +58,33 @@ public sealed class PrimitiveMeshTests
 
         Assert.True(faces > 0);
     }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Cone)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Torus)]
+    public void Each_step_down_in_detail_cuts_triangles(MeshShape shape)
+    {
+        var counts = Enum.GetValues<MeshDetail>().Select(d => PrimitiveMeshBuilder.Build(shape, d).Indices.Count / 3).ToArray();
+        for (var i = 1; i < counts.Length; i++)
+        {
+            Assert.True(counts[i] < counts[i - 1], $"{shape}: {(MeshDetail)i} has {counts[i]} triangles, {(MeshDetail)(i - 1)} {counts[i - 1]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(500f, MeshDetail.Full)]
+    [InlineData(24f, MeshDetail.Full)]
+    [InlineData(23.9f, MeshDetail.Low)]
+    [InlineData(8f, MeshDetail.Low)]
+    [InlineData(7.9f, MeshDetail.Tiny)]
+    [InlineData(3f, MeshDetail.Tiny)]
+    [InlineData(2.9f, MeshDetail.Speck)]
+    [InlineData(0.5f, MeshDetail.Speck)]
+    public void Meshes_get_coarser_as_they_shrink_on_screen(float pixels, MeshDetail expected) =>
+        Assert.Equal(expected, SceneRenderer.DetailFor(pixels));
 
     [Fact]
     public void Outward_normals_point_away_from_the_centre_of_closed_shapes()

@@ -81,6 +81,47 @@ public sealed class BatchOrderTests
         Assert.Equal("a0 b2 a3", Show(commands, Order(commands, s_key, inWorld: true)));
     }
 
+    [Fact]
+    public void A_screen_full_of_health_bars_takes_one_draw_per_layer_and_keeps_every_overlap_in_order()
+    {
+        // A panel, then 1,200 bars (a back and a fill each, apart from one another), then a badge over one bar.
+        var commands = new List<UiDrawCommand> { Quad("c", 0, 0, 1000, 1000) };
+        for (var row = 0; row < 40; row++)
+        {
+            for (var col = 0; col < 30; col++)
+            {
+                commands.Add(Quad("a", col * 32, row * 24, 28, 10));
+                commands.Add(Quad("b", (col * 32) + 2, (row * 24) + 2, 24, 6));
+            }
+        }
+
+        commands.Add(Quad("a", 5, 5, 10, 10));
+
+        var order = Order(commands, s_key);
+
+        Assert.Equal(commands.Count, order.Length);
+        Assert.Equal(4, Switches(commands, order)); // panel, backs, fills, badge
+        var place = new int[commands.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            place[order[i]] = i;
+        }
+
+        for (var i = 0; i < commands.Count; i++)
+        {
+            for (var j = i + 1; j < commands.Count; j++)
+            {
+                if (commands[i].Texture != commands[j].Texture && Covers(commands[i], commands[j]))
+                {
+                    Assert.True(place[i] < place[j], $"command {j} is drawn under command {i}, which it overlaps");
+                }
+            }
+        }
+    }
+
+    private static bool Covers(UiDrawCommand a, UiDrawCommand b) =>
+        a.P1.X < b.P3.X && b.P1.X < a.P3.X && a.P1.Y < b.P3.Y && b.P1.Y < a.P3.Y;
+
     private static UiDrawCommand InWorld(UiDrawCommand c)
     {
         c.InWorld = true;

@@ -21,7 +21,10 @@ namespace Vorn.Platform.UI.Drawing;
 public sealed class UiBatchOrder
 {
     /// <summary>Commands of one stretch between clip changes beyond which the list order is kept as it is.</summary>
-    public const int MaxStretch = 512;
+    public const int MaxStretch = 16384;
+
+    /// <summary>Cells across and down of the grid that finds the earlier commands a command overlaps.</summary>
+    private const int GridCells = 32;
 
     private int[] _order = new int[256];
     private int _count;
@@ -29,6 +32,11 @@ public sealed class UiBatchOrder
     private long[] _keys = new long[256];
     private int[] _levels = new int[256];
     private int[] _stretch = new int[256];
+    private readonly int[] _cellHead = new int[GridCells * GridCells];
+    private int[] _nodeItem = new int[1024];
+    private int[] _nodeNext = new int[1024];
+    private int[] _seen = new int[256];
+    private int _stamp;
     private bool _reorder;
 
     /// <summary>The texture of a command as the backend will bind it (0 for plain quads).</summary>
@@ -51,6 +59,7 @@ public sealed class UiBatchOrder
         Grow(ref _keys, commands.Length);
         Grow(ref _levels, commands.Length);
         Grow(ref _stretch, commands.Length);
+        Grow(ref _seen, commands.Length);
         var clip = visible;
         var stretch = 0;
         for (var i = 0; i < commands.Length; i++)
@@ -97,35 +106,10 @@ public sealed class UiBatchOrder
         var items = _stretch.AsSpan(0, stretch);
         if (stretch <= MaxStretch && _reorder)
         {
-            for (var j = 0; j < stretch; j++)
-            {
-                var cj = items[j];
-                var level = 0;
-                for (var k = 0; k < j; k++)
-                {
-                    var ck = items[k];
-                    if (Overlaps(_bounds[ck], _bounds[cj]))
-                    {
-                        level = Math.Max(level, _levels[ck] + (_keys[ck] == _keys[cj] ? 0 : 1));
-                    }
-                }
+            AssignLevels(items);
 
-                _levels[cj] = level;
-            }
-
-            // Insertion sort: stable, by level, then texture, then list order.
-            for (var j = 1; j < stretch; j++)
-            {
-                var item = items[j];
-                var m = j - 1;
-                while (m >= 0 && Before(item, items[m]))
-                {
-                    items[m + 1] = items[m];
-                    m--;
-                }
-
-                items[m + 1] = item;
-            }
+            // By level, then texture, then list order: a total order, so the sort needs no stability of its own.
+            items.Sort(new DrawOrder(_levels, _keys));
         }
 
         items.CopyTo(_order.AsSpan(_count));
@@ -133,19 +117,91 @@ public sealed class UiBatchOrder
         stretch = 0;
     }
 
-    private bool Before(int a, int b)
+    /// <summary>
+    /// Gives each command of the stretch its level from the earlier commands it overlaps. A coarse grid over the
+    /// stretch's box lists the commands touching each cell, so a command is tested only against earlier commands
+    /// near it: a screen of many small labels costs about one test per neighbour, not one per command.
+    /// </summary>
+    private void AssignLevels(Span<int> items)
     {
-        if (_levels[a] != _levels[b])
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var i in items)
         {
-            return _levels[a] < _levels[b];
+            var b = _bounds[i];
+            lo = Vector2.Min(lo, new Vector2(b.X, b.Y));
+            hi = Vector2.Max(hi, new Vector2(b.X + b.Width, b.Y + b.Height));
         }
 
-        if (_keys[a] != _keys[b])
+        var cell = Vector2.Max((hi - lo) / GridCells, new Vector2(1e-3f));
+        Array.Fill(_cellHead, -1);
+        var nodes = 0;
+        foreach (var cj in items)
         {
-            return _keys[a] < _keys[b];
-        }
+            var b = _bounds[cj];
+            var x0 = CellOf(b.X, lo.X, cell.X);
+            var x1 = CellOf(b.X + b.Width, lo.X, cell.X);
+            var y0 = CellOf(b.Y, lo.Y, cell.Y);
+            var y1 = CellOf(b.Y + b.Height, lo.Y, cell.Y);
+            var stamp = ++_stamp;
+            var level = 0;
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    for (var n = _cellHead[(y * GridCells) + x]; n >= 0; n = _nodeNext[n])
+                    {
+                        var ck = _nodeItem[n];
+                        if (_seen[ck] == stamp)
+                        {
+                            continue;
+                        }
 
-        return a < b;
+                        _seen[ck] = stamp;
+                        if (Overlaps(_bounds[ck], b))
+                        {
+                            level = Math.Max(level, _levels[ck] + (_keys[ck] == _keys[cj] ? 0 : 1));
+                        }
+                    }
+                }
+            }
+
+            _levels[cj] = level;
+            var needed = nodes + ((x1 - x0 + 1) * (y1 - y0 + 1));
+            Grow(ref _nodeItem, needed);
+            Grow(ref _nodeNext, needed);
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var at = (y * GridCells) + x;
+                    _nodeItem[nodes] = cj;
+                    _nodeNext[nodes] = _cellHead[at];
+                    _cellHead[at] = nodes++;
+                }
+            }
+        }
+    }
+
+    private static int CellOf(float v, float origin, float size) => Math.Clamp((int)((v - origin) / size), 0, GridCells - 1);
+
+    /// <summary>Level, then texture, then list order.</summary>
+    private readonly struct DrawOrder(int[] levels, long[] keys) : IComparer<int>
+    {
+        public int Compare(int a, int b)
+        {
+            if (levels[a] != levels[b])
+            {
+                return levels[a] < levels[b] ? -1 : 1;
+            }
+
+            if (keys[a] != keys[b])
+            {
+                return keys[a] < keys[b] ? -1 : 1;
+            }
+
+            return a.CompareTo(b);
+        }
     }
 
     /// <summary>The raster box a command covers (a turned text run: the box around its turned line box).</summary>
