@@ -55,6 +55,7 @@ public static class PelquinGame
         FtStageTemplates.Register(store);
         FtMonsterTemplates.Register(store);
         FtTowerTemplates.Register(store);
+        FtBossSkillTemplates.Register(store);
     }
 
     /// <summary>Step 3: the game's engine scene; building it also makes sure the world has an event system and starts the server conversation.</summary>
