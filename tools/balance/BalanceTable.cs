@@ -51,7 +51,7 @@ public sealed class BalanceTable
     /// <summary>The goals missed, each in a line naming the stage-level and the figures.</summary>
     public IEnumerable<string> Failures()
     {
-        foreach (string p in _curve.LifeProblems().Concat(_curve.RepeatedWaves()).Concat(_curve.BossProblems(_content)))
+        foreach (string p in _curve.LifeProblems().Concat(_curve.RepeatedWaves()).Concat(_curve.BossProblems(_content)).Concat(new TowerRoles(_content).Problems()))
         {
             yield return p;
         }
@@ -81,24 +81,18 @@ public sealed class BalanceTable
             }
         }
 
-        double? last = null;
-        string lastLabel = "";
-        foreach (CurveStep step in Steps())
+        foreach (var (before, after) in _curve.PlayOrder())
         {
-            double? needed = NeededAccuracy(step.Stage, step.Level);
-            if (needed is null && Find(step.Stage, step.Level, _options.Rates.Max()).Count == 0)
+            if (!Played(before) || !Played(after))
             {
                 continue;
             }
 
-            double value = needed ?? 2.0;
-            if (last is { } l && value < l)
+            double? was = NeededAccuracy(before.Stage, before.Level), now = NeededAccuracy(after.Stage, after.Level);
+            if ((now ?? 2.0) < (was ?? 2.0))
             {
-                yield return $"stage {step.Label} needs {Needed(needed)} right to win, less than the {Needed(l > 1 ? null : l)} of stage {lastLabel}";
+                yield return $"stage {after.Label} needs {Needed(now)} right to win, less than the {Needed(was)} of stage {before.Label}";
             }
-
-            last = value;
-            lastLabel = step.Label;
         }
 
         foreach (PlayResult p in Plays.Where(p => p.TimedOut))
@@ -141,9 +135,19 @@ public sealed class BalanceTable
         }
 
         sb.AppendLine();
+        sb.AppendLine("tower lines (first level: shots a second, damage a shot, reach; damage a second per gold at levels 1-3):");
+        foreach (TowerLine line in new TowerRoles(_content).Lines)
+        {
+            var f = line.First;
+            string values = string.Join(" / ", line.Levels.Select(l => l.ValuePerGold.ToString("0.000", s_inv)));
+            sb.AppendLine(s_inv, $"  {line.Role?.ToString() ?? "no role",-7} {f.Tower.Name,-8} {f.ShotsPerSecond,5:0.##}/s {f.DamagePerShot,6:0.#} {f.Range,5:0.##}  {values}{(f.Abnormal.Length > 0 ? "  " + f.Abnormal : "")}");
+        }
+
+        sb.AppendLine();
         sb.AppendLine("goals: 70 % right wins level 1 of every stage in every play; 85 % wins level 2 in every play; 90 % wins level 3 in most plays;");
-        sb.AppendLine("       50 % loses level 3 in most plays; in play order the total life rises at every step and the accuracy needed never falls;");
-        sb.AppendLine("       no wave repeats another; no stage's strongest boss is weaker than an earlier stage's.");
+        sb.AppendLine("       50 % loses level 3 in most plays; up a stage's levels and from stage to stage at one level, the total life");
+        sb.AppendLine("       rises at every step and the accuracy needed never falls;");
+        sb.AppendLine("       no wave repeats another; the last boss comes in the last stage only; every tower line has a role of its own.");
         var failures = Failures().ToList();
         if (failures.Count == 0)
         {
@@ -172,6 +176,8 @@ public sealed class BalanceTable
 
         return sb.ToString();
     }
+
+    private bool Played(CurveStep step) => Plays.Any(p => p.Settings.Stage == step.Stage && p.Settings.Level == step.Level);
 
     private IEnumerable<CurveStep> Steps() =>
         _curve.Steps.Where(s => _options.Stages.Contains(s.Stage) && _options.Levels.Contains(s.Level));

@@ -1,7 +1,7 @@
 namespace Pelquin.Balance;
 
 /// <summary>
-/// The difficulty curve as the tables state it, stage-levels in play order (stage 1 levels 1-3, stage 2 levels 1-3,
+/// The difficulty curve as the tables state it, stage-levels in table order (stage 1 levels 1-3, stage 2 levels 1-3,
 /// ...): the monsters' total life, the waves as lists of monsters, and the bosses.
 /// </summary>
 public sealed class StageCurve
@@ -21,14 +21,35 @@ public sealed class StageCurve
 
     public List<CurveStep> Steps { get; } = [];
 
-    /// <summary>Steps whose total life is not above the one before.</summary>
+    /// <summary>
+    /// The steps of play order as pairs (before, after): a stage's levels one after another, and each level from one
+    /// stage to the next. A pupil meets the levels of a stage in turn and the stages in turn at the level they play,
+    /// so both paths must rise; level 1 of a later stage is not compared with level 3 of an earlier one.
+    /// </summary>
+    public IEnumerable<(CurveStep Before, CurveStep After)> PlayOrder()
+    {
+        foreach (CurveStep step in Steps)
+        {
+            if (Steps.FirstOrDefault(s => s.Stage == step.Stage && s.Level == step.Level + 1) is { } harder)
+            {
+                yield return (step, harder);
+            }
+
+            if (Steps.FirstOrDefault(s => s.Stage == step.Stage + 1 && s.Level == step.Level) is { } later)
+            {
+                yield return (step, later);
+            }
+        }
+    }
+
+    /// <summary>Steps of play order whose total life is not above the one before.</summary>
     public IEnumerable<string> LifeProblems()
     {
-        for (int i = 1; i < Steps.Count; i++)
+        foreach (var (before, after) in PlayOrder())
         {
-            if (Steps[i].TotalLife <= Steps[i - 1].TotalLife)
+            if (after.TotalLife <= before.TotalLife)
             {
-                yield return $"stage {Steps[i].Label} has {Steps[i].TotalLife} monster life, not more than the {Steps[i - 1].TotalLife} of stage {Steps[i - 1].Label}";
+                yield return $"stage {after.Label} has {after.TotalLife} monster life, not more than the {before.TotalLife} of stage {before.Label}";
             }
         }
     }
