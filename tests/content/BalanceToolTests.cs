@@ -79,6 +79,39 @@ public class BalanceToolTests
         Assert.Equal(new Vec2(5, 2.5), path.PositionAt(7.5));
     }
 
+    [Theory]
+    [InlineData(new[] { "--seeds", "0" }, "--seeds")]
+    [InlineData(new[] { "--stages", "7" }, "--stages")]
+    [InlineData(new[] { "--rates", "0.5,1.5" }, "rates")]
+    [InlineData(new[] { "--pace" }, "--pace needs a value")]
+    [InlineData(new[] { "--fast" }, "unknown option")]
+    public void BadReportOptionIsNamed(string[] args, string expected)
+    {
+        var e = Assert.Throws<ArgumentException>(() => BalanceOptions.Parse(args));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ReportOptionsReadOneBasedStagesAndSortedRates()
+    {
+        var o = BalanceOptions.Parse(["--stages", "6,2", "--levels", "3", "--rates", "0.9,0.5,0.9", "--seeds", "3", "--pace", "14"]);
+        Assert.Equal([1, 5], o.Stages);
+        Assert.Equal([2], o.Levels);
+        Assert.Equal([0.5, 0.9], o.Rates);
+        Assert.Equal(3, o.Seeds);
+        Assert.Equal(14, o.Pace);
+    }
+
+    [Fact]
+    public void PlayLineReadsBackAsWrittenAndAShortLineIsAnError()
+    {
+        var settings = new PlaySettings(4, 2, 0.85, 3);
+        var play = new PlayResult(settings, true, false, 7, 10, 40, 34, 510, 9, 4, 10, 10, 612.5, 3.31, 12.02, 34, 9);
+        Assert.Equal(play, PlayResult.FromTsv(play.ToTsv(), new PlaySettings(0, 0, 0, 0)));
+        var e = Assert.Throws<InvalidDataException>(() => PlayResult.FromTsv("4\t2\t0.85", settings));
+        Assert.Contains("4\t2\t0.85", e.Message, StringComparison.Ordinal);
+    }
+
     private static string WriteTemp(string text)
     {
         string path = Path.Combine(Path.GetTempPath(), "pelquin-sheet-" + Guid.NewGuid().ToString("N") + ".tsv");

@@ -1,19 +1,14 @@
 using Pelquin.Balance;
 
-// Prints the balance report of the designers' tables (--tsv: one line per play, for scripts);
-// exits with 1 when a goal is missed.
-string folder;
+// The balance report, played on the real game headless:
+//   report [--seeds N] [--jobs N] [--stages 1,2] [--levels 1,3] [--rates 0.5,0.9] [--pace S] [--tsv]
+//   play STAGE LEVEL RATES SEEDS [--pace S]   (one stage-level, one tab-separated line per play; 1-based stage and level)
+// The report exits with 1 when a goal is missed.
 try
 {
-    bool tsv = args.Contains("--tsv");
-    string[] paths = args.Where(a => a != "--tsv").ToArray();
-    folder = paths.Length > 0 ? paths[0] : ContentSet.FindFolder(Directory.GetCurrentDirectory());
-    ContentSet content = ContentSet.Load(folder);
-    var report = new BalanceReport(content, new BalanceAssumptions());
-    Console.Write(tsv ? report.RenderTsv() : report.Render());
-    return report.Failures().Any() ? 1 : 0;
+    return BalanceCommand.Run(args, Console.Out);
 }
-catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or KeyNotFoundException)
+catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or FormatException)
 {
     Console.Error.WriteLine("balance: " + e.Message);
     return 2;

@@ -5,9 +5,9 @@ public static class TowerCatalog
 {
     private static readonly TowerKind[] s_kinds =
     [
-        new("Defender_Arrow_1", TowerLine.Arrow, 1, 1f),
-        new("Defender_Arrow_2", TowerLine.Arrow, 2, 1.1f),
-        new("Defender_Arrow_3", TowerLine.Arrow, 3, 1.2f),
+        new("Defender_Arrow_1", TowerLine.Arrow, 1, 1.25f),
+        new("Defender_Arrow_2", TowerLine.Arrow, 2, 1.375f),
+        new("Defender_Arrow_3", TowerLine.Arrow, 3, 1.5f),
         new("Defender_Cannon_1", TowerLine.Cannon, 1, 0.5f),
         new("Defender_Cannon_2", TowerLine.Cannon, 2, 0.55f),
         new("Defender_Cannon_3", TowerLine.Cannon, 3, 0.6f),

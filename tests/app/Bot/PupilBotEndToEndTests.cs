@@ -53,7 +53,7 @@ public sealed class PupilBotEndToEndTests : IDisposable
     [Fact]
     public void At_twenty_percent_right_the_pupil_loses_the_stage_and_the_server_keeps_nothing_for_it()
     {
-        var (code, log) = RunBot("--bot-seed", "2", "--bot-accuracy", "0.2", "--bot-stages", "6-1");
+        var (code, log) = RunBot("--bot-seed", "2", "--bot-accuracy", "0.2", "--bot-stages", "6-3");
 
         Assert.Equal(PelquinApp.ExitOk, code);
         var outcome = Assert.Single(Outcomes(log));
@@ -105,10 +105,10 @@ public sealed class PupilBotEndToEndTests : IDisposable
 
     private sealed record Outcome(int Stage, bool Won, int Stars, int Right, int Wrong, string Line);
 
-    /// <summary>The bot's report lines: "Bot: stage S-L won|lost with N stars (R right, W wrong, ...)".</summary>
+    /// <summary>The bot's report lines: "Bot: stage S-L won|lost with N stars (R right, W wrong, ...)", by stage.</summary>
     private static List<Outcome> Outcomes(BotLogWatch log) =>
         [.. log.BotLines
-            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^Bot: stage (\d)-1 (won|lost) with (\d) stars \((\d+) right, (\d+) wrong"))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^Bot: stage (\d)-\d (won|lost) with (\d) stars \((\d+) right, (\d+) wrong"))
             .Where(m => m.Success)
             .Select(m => new Outcome(int.Parse(m.Groups[1].Value), m.Groups[2].Value == "won", int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value), int.Parse(m.Groups[5].Value), m.Value))];
 
