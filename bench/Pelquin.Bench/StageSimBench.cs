@@ -83,6 +83,13 @@ public sealed class StageSimBench : IBenchmark
         }
 
         Measure(host, frames, "the same without the animators");
+
+        // The hits' floating numbers and health bars are the head-up displays' work, made per hit from templates.
+        var hud = FtStagePresentation.Hud;
+        FtStagePresentation.Hud = new SilentHud();
+        host.Step(120);
+        Measure(host, frames, "and without the head-up displays");
+        FtStagePresentation.Hud = hud;
         var states = scene.StageActor.Attackers.ToList().GroupBy(a => a.State).Select(g => $"{g.Count()} {g.Key}");
         Console.WriteLine($"  {BenchTower.Hits} hits dealt; monsters now: {string.Join(", ", states)} (goal: under 0.5 ms and 0 B per frame)");
     }
@@ -176,5 +183,37 @@ public sealed class StageSimBench : IBenchmark
                 break;
             }
         }
+    }
+}
+
+/// <summary>A display that shows nothing, to measure the stage without its head-up displays.</summary>
+internal sealed class SilentHud : Interface_FtStageHud
+{
+    public void CreateHealthBar(FtActor actor)
+    {
+    }
+
+    public void RefreshHealthBar(FtActor actor)
+    {
+    }
+
+    public void CreateDamageFont(FtActor target, int damage)
+    {
+    }
+
+    public void CreateScoreFont(FtActor at, string text)
+    {
+    }
+
+    public void SetDynamicValue(string textName, int value, bool countUp)
+    {
+    }
+
+    public void SetDirectValue(string textName, int value)
+    {
+    }
+
+    public void SetGlowNotice(string noticeName)
+    {
     }
 }
