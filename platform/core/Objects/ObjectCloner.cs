@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Vorn.Platform;
 
@@ -15,7 +11,9 @@ namespace Vorn.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    /// <summary>Scratch of one copy, kept per thread for the next one; a copy made from a hook of another gets its own.</summary>
+    [ThreadStatic]
+    private static CopyScratch? t_spare;
 
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays, (Vector3 Position, Quaternion Rotation)? placement = null)
     {
@@ -25,21 +23,32 @@ internal static class ObjectCloner
             throw new InvalidOperationException($"Cannot copy '{original.Name}': it was destroyed.");
         }
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyObjects(original, map);
-        foreach (var (from, to) in map.ToArray())
+        var scratch = t_spare ?? new CopyScratch();
+        t_spare = null;
+        GameObject copy;
+        try
         {
-            if (from is Component source && to is Component target && source is not Transform)
+            var map = scratch.Map;
+            var pairs = scratch.Components;
+            copy = CopyObjects(original, map, pairs);
+            foreach (var (source, target) in pairs)
             {
-                CopyFields(source, target, map);
+                if (source is not Transform)
+                {
+                    FieldCopierCache.For(source.GetType())(source, target, map);
+                }
             }
-        }
 
-        foreach (var (from, to) in map.ToArray())
-        {
-            if (from is Component source && to is Component target)
+            foreach (var (source, target) in pairs)
             {
                 target.OnClonedInternal(source);
+            }
+        }
+        finally
+        {
+            if (scratch.Reset())
+            {
+                t_spare = scratch;
             }
         }
 
@@ -72,7 +81,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static GameObject CopyObjects(GameObject source, Dictionary<object, object> map)
+    private static GameObject CopyObjects(GameObject source, Dictionary<object, object> map, List<(Component Source, Component Copy)> pairs)
     {
         var transform = (Transform)Activator.CreateInstance(source.Transform.GetType())!;
         var go = new GameObject(source.Name, null, transform)
@@ -87,9 +96,12 @@ internal static class ObjectCloner
 
         map[source] = go;
         map[source.Transform] = go.Transform;
+        pairs.Add((source.Transform, go.Transform));
         go.Transform.CopyPlacementFrom(source.Transform);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed)
             {
                 continue;
@@ -100,11 +112,14 @@ internal static class ObjectCloner
             made.Attach(go);
             go.AddComponentRawForCopy(made);
             map[c] = made;
+            pairs.Add((c, made));
         }
 
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CopyObjects(child.GameObject, map);
+            var child = children[i];
+            var childCopy = CopyObjects(child.GameObject, map, pairs);
             go.Transform.AttachChildRaw(childCopy.Transform);
             childCopy.Transform.CopyPlacementFrom(child);
         }
@@ -112,15 +127,8 @@ internal static class ObjectCloner
         return go;
     }
 
-    private static void CopyFields(object source, object target, Dictionary<object, object> map)
-    {
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
-        }
-    }
-
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    /// <summary>The copy of a reference held by a copied field, list or array slot.</summary>
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -138,8 +146,8 @@ internal static class ObjectCloner
                 return value;
         }
 
-        var type = value.GetType();
-        if (type.IsValueType)
+        var kind = CopyKind.Of(value.GetType());
+        if (kind.Shared)
         {
             return value;
         }
@@ -149,86 +157,25 @@ internal static class ObjectCloner
             return done;
         }
 
-        if (value is Array array)
-        {
-            var arr = (Array)array.Clone();
-            map[value] = arr;
-            if (!type.GetElementType()!.IsValueType || !type.GetElementType()!.IsPrimitive)
-            {
-                for (var i = 0; i < arr.Length; i++)
-                {
-                    arr.SetValue(CopyValue(array.GetValue(i), map), i);
-                }
-            }
-
-            return arr;
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            map[value] = list;
-            foreach (var item in (IList)value)
-            {
-                list.Add(CopyValue(item, map));
-            }
-
-            return list;
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var dict = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = dict;
-            foreach (DictionaryEntry entry in (IDictionary)value)
-            {
-                dict[entry.Key] = CopyValue(entry.Value, map);
-            }
-
-            return dict;
-        }
-
-        // Runtime facilities of the base library (tasks, streams, random generators…) are shared as they are.
-        var ns = type.Namespace ?? string.Empty;
-        if (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)
-            || type.IsDefined(typeof(CompilerGeneratedAttribute)))
-        {
-            return value;
-        }
-
-        // A nested record of the component: copied member by member.
-        var copy = RuntimeHelpers.GetUninitializedObject(type);
-        map[value] = copy;
-        CopyFields(value, copy, map);
-        return copy;
+        return kind.Copy(value, map);
     }
 
     private static Delegate? CopyDelegate(Delegate d, Dictionary<object, object> map)
     {
+        if (d.HasSingleTarget)
+        {
+            var target = d.Target;
+            return target is not null && map.TryGetValue(target, out var mapped)
+                ? Delegate.CreateDelegate(d.GetType(), mapped, d.Method)
+                : d;
+        }
+
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
-            var target = single.Target;
-            var rebound = target is not null && map.TryGetValue(target, out var mapped)
-                ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
-                : single;
-            result = Delegate.Combine(result, rebound);
+            result = Delegate.Combine(result, CopyDelegate(single, map));
         }
 
         return result;
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
-        {
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                fields.Add(f);
-            }
-        }
-
-        return [.. fields];
-    });
 }
