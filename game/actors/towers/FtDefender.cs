@@ -11,6 +11,8 @@ namespace Vorn.Pelquin;
 /// </summary>
 public abstract class FtDefender : FtActor
 {
+    private string? _noTargetLine;
+
     public const string TriggerAttack = "Attack";
     public const string TriggerAttackStop = "AttackStop";
     public const string HudBoneName = "RootBone_HUD";
@@ -207,7 +209,9 @@ public abstract class FtDefender : FtActor
         _animator?.SetTrigger(TriggerAttackStop);
         if (FtLogger.LogWrite)
         {
-            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "타겟없음  - [" + Name + "]");
+            // The line is written every frame a tower stands without a target: made once, not per frame.
+            _noTargetLine ??= "타겟없음  - [" + Name + "]";
+            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, _noTargetLine);
         }
 
         DefenderState.AttackTarget = null;
