@@ -130,7 +130,7 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
         }
         else
         {
-            FtReadouts.Set((eReadout)(int)key, value, countUp);
+            FtReadouts.Set(key, value, countUp);
         }
     }
 
@@ -147,7 +147,7 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
         }
         else
         {
-            FtReadouts.Reset((eReadout)(int)key, value);
+            FtReadouts.Reset(key, value);
         }
     }
 
@@ -168,7 +168,7 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
         }
         else
         {
-            FtReadouts.Set(eReadout.InGameGold, gold, true);
+            FtReadouts.Set(eDynamicText.InGameGold, gold, true);
         }
     }
 

@@ -173,8 +173,8 @@ public class FtPopup_InGame_Quiz : VWindow_base
 
             stage.Score += quest.RewardScore;
             stage.Gold += quest.RewardGold;
-            FtReadouts.Set(eReadout.InGameScore, stage.Score, true);
-            FtReadouts.Set(eReadout.InGameGold, stage.Gold, true);
+            FtReadouts.Set(eDynamicText.InGameScore, stage.Score, true);
+            FtReadouts.Set(eDynamicText.InGameGold, stage.Gold, true);
             var top = InGame?.Popup.TopUI;
             top?.SetGlowNotice(FtPopup_InGame_TopBar.eGlowType.Score);
             top?.SetGlowNotice(FtPopup_InGame_TopBar.eGlowType.Gold);

@@ -29,7 +29,7 @@ public sealed class FtStageScreenLink : Interface_FtStageHud, Interface_FtStageS
 
     public void SetDynamicValue(string textName, int value, bool countUp)
     {
-        if (Enum.TryParse<eReadout>(textName, out var key))
+        if (Enum.TryParse<eDynamicText>(textName, out var key))
         {
             FtReadouts.Set(key, value, countUp);
         }
@@ -37,7 +37,7 @@ public sealed class FtStageScreenLink : Interface_FtStageHud, Interface_FtStageS
 
     public void SetDirectValue(string textName, int value)
     {
-        if (Enum.TryParse<eReadout>(textName, out var key))
+        if (Enum.TryParse<eDynamicText>(textName, out var key))
         {
             FtReadouts.Reset(key, value);
         }

@@ -6,7 +6,7 @@ namespace Vorn.Pelquin;
 /// <summary>Marks a text of a window as the read-out of one number (<see cref="Key"/>), found by <see cref="FtReadouts.Register"/>.</summary>
 public sealed class FtReadoutText : Behaviour
 {
-    public eReadout Key { get; set; } = eReadout.Max;
+    public eDynamicText Key { get; set; } = eDynamicText.Max;
 
     /// <summary>The text; the one on the same object when not set.</summary>
     public Text? TargetText { get; set; }

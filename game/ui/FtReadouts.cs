@@ -10,7 +10,7 @@ namespace Vorn.Pelquin;
 /// </summary>
 public static class FtReadouts
 {
-    private static readonly Dictionary<eReadout, FtReadoutText> s_texts = [];
+    private static readonly Dictionary<eDynamicText, FtReadoutText> s_texts = [];
     private static World? s_world;
 
     /// <summary>Registers every read-out among <paramref name="root"/>'s descendants, inactive ones included.</summary>
@@ -19,7 +19,7 @@ public static class FtReadouts
         ForgetOtherWorld(root.World);
         foreach (var text in root.GetComponentsInChildren<FtReadoutText>(includeInactive: true))
         {
-            if (text.Key == eReadout.Max)
+            if (text.Key == eDynamicText.Max)
             {
                 continue;
             }
@@ -37,24 +37,24 @@ public static class FtReadouts
     }
 
     /// <summary>The registered read-out of <paramref name="key"/>, or none.</summary>
-    public static FtReadoutText? Get(eReadout key)
+    public static FtReadoutText? Get(eDynamicText key)
     {
         ForgetOtherWorld(World.Current);
         return s_texts.TryGetValue(key, out var t) && !t.IsDestroyed ? t : null;
     }
 
     /// <summary>Shows <paramref name="value"/> at once.</summary>
-    public static void Reset(eReadout key, int value)
+    public static void Reset(eDynamicText key, int value)
     {
         Get(key)?.Show(value);
-        FtDynamicTextManager.Find((eDynamicText)(int)key)?.ResetDynamicValue(value);
+        FtDynamicTextManager.Find(key)?.ResetDynamicValue(value);
     }
 
     /// <summary>Shows the new value of a number; <paramref name="flash"/> asks for the flash at the end of the count.</summary>
-    public static void Set(eReadout key, int value, bool flash)
+    public static void Set(eDynamicText key, int value, bool flash)
     {
         var readout = Get(key);
-        if (FtDynamicTextManager.Find((eDynamicText)(int)key) is { } counting && readout is not null && ReferenceEquals(counting.TargetText, readout.TargetText ?? readout.GetComponent<Vorn.Platform.UI.Text>()))
+        if (FtDynamicTextManager.Find(key) is { } counting && readout is not null && ReferenceEquals(counting.TargetText, readout.TargetText ?? readout.GetComponent<Vorn.Platform.UI.Text>()))
         {
             readout.Record(value);
             counting.SetDynamicValue(value, flash);

@@ -104,14 +104,14 @@ public class FtWindow_InGame : VWindow_base, Interface_FtStageScreen
     {
         FtReadouts.Register(GameObject);
         var stage = FtDataCenter.Instance?.CurrentStage;
-        FtReadouts.Reset(eReadout.InGameStageLevel, FtInGameStage.CurrentWave + 1);
-        FtReadouts.Reset(eReadout.InGameScore, stage?.Score ?? 0);
-        FtReadouts.Reset(eReadout.InGameGold, stage?.Gold ?? 0);
-        FtReadouts.Reset(eReadout.InGameHeart, FtInGameStage.HeartCount);
-        FtReadouts.Reset(eReadout.InGameCurKillMonster, 0);
-        FtReadouts.Reset(eReadout.InGameMaxKillMonster, 0);
-        FtReadouts.Set(eReadout.InGameMaxKillMonster, FtInGameStage.Waves?.WaveMonsterTotal ?? 0, false);
-        FtReadouts.Set(eReadout.InGameCurKillMonster, FtInGameStage.Waves?.WaveMonsterDead ?? 0, false);
+        FtReadouts.Reset(eDynamicText.InGameStageLevel, FtInGameStage.CurrentWave + 1);
+        FtReadouts.Reset(eDynamicText.InGameScore, stage?.Score ?? 0);
+        FtReadouts.Reset(eDynamicText.InGameGold, stage?.Gold ?? 0);
+        FtReadouts.Reset(eDynamicText.InGameHeart, FtInGameStage.HeartCount);
+        FtReadouts.Reset(eDynamicText.InGameCurKillMonster, 0);
+        FtReadouts.Reset(eDynamicText.InGameMaxKillMonster, 0);
+        FtReadouts.Set(eDynamicText.InGameMaxKillMonster, FtInGameStage.Waves?.WaveMonsterTotal ?? 0, false);
+        FtReadouts.Set(eDynamicText.InGameCurKillMonster, FtInGameStage.Waves?.WaveMonsterDead ?? 0, false);
     }
 
     /// <summary>The window's popups.</summary>

@@ -44,7 +44,7 @@ public class FtWindow_InGameResult : VWindow_base
         }
 
         FtReadouts.Register(GameObject);
-        foreach (var key in new[] { eReadout.GameResultScore, eReadout.GameResultMaxCombo, eReadout.GameResultErrorCount, eReadout.GameResultAnswerCount })
+        foreach (var key in new[] { eDynamicText.GameResultScore, eDynamicText.GameResultMaxCombo, eDynamicText.GameResultErrorCount, eDynamicText.GameResultAnswerCount })
         {
             FtReadouts.Reset(key, 0);
         }

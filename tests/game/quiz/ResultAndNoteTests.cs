@@ -98,11 +98,11 @@ public sealed class ResultAndNoteTests
     {
         using var fx = new InGameFixture([InGameFixture.Pick(1)]);
         OpenResult(fx, win: true);
-        var rows = new[] { eReadout.GameResultScore, eReadout.GameResultMaxCombo, eReadout.GameResultAnswerCount, eReadout.GameResultErrorCount };
+        var rows = new[] { eDynamicText.GameResultScore, eDynamicText.GameResultMaxCombo, eDynamicText.GameResultAnswerCount, eDynamicText.GameResultErrorCount };
         Assert.All(rows, key => Assert.Equal("0", fx.TextAt($"{Result}/Panel/Row_{key}/Tx_{key}")));
 
-        FtReadouts.Set(eReadout.GameResultScore, 1200, true);
-        FtReadouts.Set(eReadout.GameResultErrorCount, 3, true);
+        FtReadouts.Set(eDynamicText.GameResultScore, 1200, true);
+        FtReadouts.Set(eDynamicText.GameResultErrorCount, 3, true);
         fx.Host.StepSeconds(1f);
         Assert.Equal("1200", fx.TextAt($"{Result}/Panel/Row_GameResultScore/Tx_GameResultScore"));
         Assert.Equal("3", fx.TextAt($"{Result}/Panel/Row_GameResultErrorCount/Tx_GameResultErrorCount"));

@@ -44,11 +44,11 @@ public static class FtInGameWindowTemplate
         var help = IconButton("Btn_Help", root, "Icon_Help", bar.OnClick_CutScene);
         icon.CutScene = Place((RectTransform)help.Transform, new Vector2(1f, 1f), FtPopup_InGame_TopBar.Positions[2].Resting, new Vector2(100f, 100f), new Vector2(1f, 1f));
 
-        (icon.Wave, icon.Glow_Wave) = Slot(root, "Wave", 3, "Icon_WaveFlag", "웨이브", eReadout.InGameStageLevel, null);
-        (icon.Score, icon.Glow_Score) = Slot(root, "Score", 4, "Icon_Medal", "점수", eReadout.InGameScore, null);
-        (icon.Monster, icon.Glow_Monster) = Slot(root, "Monster", 5, "Icon_Monster", "몬스터", eReadout.InGameCurKillMonster, eReadout.InGameMaxKillMonster);
-        (icon.Heart, icon.Glow_Heart) = Slot(root, "Heart", 6, "Icon_Heart", "하트", eReadout.InGameHeart, null);
-        (icon.Gold, icon.Glow_Gold) = Slot(root, "Gold", 7, "Icon_Coin", "골드", eReadout.InGameGold, null);
+        (icon.Wave, icon.Glow_Wave) = Slot(root, "Wave", 3, "Icon_WaveFlag", "웨이브", eDynamicText.InGameStageLevel, null);
+        (icon.Score, icon.Glow_Score) = Slot(root, "Score", 4, "Icon_Medal", "점수", eDynamicText.InGameScore, null);
+        (icon.Monster, icon.Glow_Monster) = Slot(root, "Monster", 5, "Icon_Monster", "몬스터", eDynamicText.InGameCurKillMonster, eDynamicText.InGameMaxKillMonster);
+        (icon.Heart, icon.Glow_Heart) = Slot(root, "Heart", 6, "Icon_Heart", "하트", eDynamicText.InGameHeart, null);
+        (icon.Gold, icon.Glow_Gold) = Slot(root, "Gold", 7, "Icon_Coin", "골드", eDynamicText.InGameGold, null);
 
         var block = BlockNotice("BlockPopup", root, () => bar.BlockPopup?.SetActive(false));
         bar.BlockPopup = block;
@@ -56,7 +56,7 @@ public static class FtInGameWindowTemplate
     }
 
     /// <summary>A read-out slot: glow behind, the slot picture, the icon, a small caption and the number (or "a / b").</summary>
-    private static (RectTransform, Image) Slot(RectTransform bar, string name, int index, string iconName, string caption, eReadout key, eReadout? maxKey)
+    private static (RectTransform, Image) Slot(RectTransform bar, string name, int index, string iconName, string caption, eDynamicText key, eDynamicText? maxKey)
     {
         var rt = Place(Node(name, bar), new Vector2(0.5f, 1f), FtPopup_InGame_TopBar.Positions[index].Resting, SlotSize, new Vector2(0.5f, 1f));
         var glow = Picture(Place(Node("Glow_" + name, rt), new Vector2(0.5f), Vector2.Zero, SlotSize + new Vector2(90f, 80f)), FtUiSkin.Ui("Glow"), Hex("#FFE066"));
@@ -101,7 +101,7 @@ public static class FtInGameWindowTemplate
         return text;
     }
 
-    private static void Readout(Text text, eReadout key)
+    private static void Readout(Text text, eDynamicText key)
     {
         var readout = text.GameObject.AddComponent<FtReadoutText>();
         readout.Key = key;

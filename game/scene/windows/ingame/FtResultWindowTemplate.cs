@@ -67,10 +67,10 @@ public static class FtResultWindowTemplate
         m.Success_StarM = Star(success, "Success_StarM", places[1].Position, places[1].Size, places[1].Angle);
         m.Success_StarR = Star(success, "Success_StarR", places[2].Position, places[2].Size, places[2].Angle);
 
-        Row(panel, 0, "Icon_Medal", "점수", eReadout.GameResultScore);
-        Row(panel, 1, "Icon_Combo", "최고 콤보", eReadout.GameResultMaxCombo);
-        Row(panel, 2, "Icon_Check", "맞힌 문제", eReadout.GameResultAnswerCount);
-        Row(panel, 3, "Icon_Cross", "틀린 문제", eReadout.GameResultErrorCount);
+        Row(panel, 0, "Icon_Medal", "점수", eDynamicText.GameResultScore);
+        Row(panel, 1, "Icon_Combo", "최고 콤보", eDynamicText.GameResultMaxCombo);
+        Row(panel, 2, "Icon_Check", "맞힌 문제", eDynamicText.GameResultAnswerCount);
+        Row(panel, 3, "Icon_Cross", "틀린 문제", eDynamicText.GameResultErrorCount);
 
         var size = new Vector2(250f, 130f);
         ResultButton(panel, "Btn_Lobby", "Blue", "로비로", new Vector2(-408f, 110f), size, window.OnClick_BackLobby);
@@ -101,7 +101,7 @@ public static class FtResultWindowTemplate
     }
 
     /// <summary>A row of the four numbers: icon, label, and the number on a plate.</summary>
-    private static void Row(RectTransform panel, int index, string icon, string caption, eReadout key)
+    private static void Row(RectTransform panel, int index, string icon, string caption, eDynamicText key)
     {
         var row = Place(Node("Row_" + key, panel), new Vector2(0.5f, 1f), new Vector2(0f, -205f - (index * 105f)), new Vector2(860f, 96f));
         Picture(row, FtUiSkin.Ui(index % 2 == 0 ? "ListRow_Normal" : "ListRow_Alt"), borderScale: 1.1f).RaycastTarget = false;
