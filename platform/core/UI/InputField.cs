@@ -154,16 +154,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         base.OnPointerDown(eventData);
         if (eventData.Button == 0 && IsInteractable())
         {
-            if (wasFocused)
+            // A press puts the caret where it landed, on the first press too (focus by keyboard selects all);
+            // with Shift inside a focused input the selection reaches there.
+            ActivateInputField();
+            if (!IsFocused)
             {
-                // A press inside a focused input puts the caret where it landed (Shift: the selection reaches there).
-                var shift = GameObject.World is { } w && (w.Input.GetKey(Key.LeftShift) || w.Input.GetKey(Key.RightShift));
-                Move(IndexAtScreen(eventData.Position), shift);
+                return;
             }
-            else
-            {
-                ActivateInputField();
-            }
+
+            var shift = wasFocused && GameObject.World is { } w && (w.Input.GetKey(Key.LeftShift) || w.Input.GetKey(Key.RightShift));
+            Move(IndexAtScreen(eventData.Position), shift);
         }
     }
 

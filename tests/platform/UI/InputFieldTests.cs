@@ -59,12 +59,12 @@ public sealed class InputFieldTests : IDisposable
         Assert.False(field.IsFocused);
         Assert.Equal(["changed:a", "changed:ab", "submit:ab", "end:ab"], events);
 
-        // A new focus selects all: typing replaces the text.
+        // A new press puts the caret where it lands (here past the end): typing goes on from there.
         _ui.Host.TypeInto("Canvas/Name", "z");
-        Assert.Equal("z", field.Text);
+        Assert.Equal("abz", field.Text);
         _ui.Host.Click(_ui.Screen(new Vector2(800, 400)));
         Assert.False(field.IsFocused);
-        Assert.Equal("end:z", events[^1]);
+        Assert.Equal("end:abz", events[^1]);
     }
 
     [Fact]
@@ -79,14 +79,23 @@ public sealed class InputFieldTests : IDisposable
 
     [Theory]
     // press at this many characters from the text's left edge (monospace metrics): caret index
-    [InlineData(0.2f, 0)]
-    [InlineData(2.4f, 2)]
-    [InlineData(2.6f, 3)]
-    [InlineData(40f, 6)]
-    public void A_press_inside_a_focused_input_puts_the_caret_at_the_nearest_gap(float characters, int caret)
+    // (focused before the press or not: the first press places the caret too, it does not select all)
+    [InlineData(0.2f, 0, true)]
+    [InlineData(2.4f, 2, true)]
+    [InlineData(2.6f, 3, true)]
+    [InlineData(40f, 6, true)]
+    [InlineData(0.2f, 0, false)]
+    [InlineData(2.6f, 3, false)]
+    public void A_press_inside_an_input_puts_the_caret_at_the_nearest_gap(float characters, int caret, bool focused)
     {
         var field = MakeField("Name", InputField.ContentTypes.Standard, out var label, out _);
         _ui.Host.TypeInto("Canvas/Name", "abcdef");
+        if (!focused)
+        {
+            _ui.Host.Click(_ui.Screen(new Vector2(800, 400)));
+            Assert.False(field.IsFocused);
+        }
+
         var advance = MonospaceFontMetrics.Default.GetAdvance('a', label.FontSize, bold: false);
 
         _ui.Host.Click(_ui.Screen(new Vector2(-190 + (characters * advance), 0)));
