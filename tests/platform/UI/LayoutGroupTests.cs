@@ -3,7 +3,7 @@ using Vorn.Platform.UI;
 
 namespace Vorn.Platform.Tests.UI;
 
-/// <summary>The horizontal and grid layout groups, read through the children's rectangles in the group's space.</summary>
+/// <summary>The horizontal, vertical and grid layout groups, read through the children's rectangles in the group's space.</summary>
 public sealed class LayoutGroupTests : IDisposable
 {
     private readonly UiFixture _ui = new();
@@ -16,6 +16,8 @@ public sealed class LayoutGroupTests : IDisposable
     [InlineData(false, TextAnchor.UpperLeft, false, new[] { 10f, 80f, 130f }, new[] { 60f, 40f, 80f }, 40f, 5f)]
     [InlineData(false, TextAnchor.MiddleCenter, false, new[] { 105f, 175f, 225f }, new[] { 60f, 40f, 80f }, 40f, 30f)]
     [InlineData(false, TextAnchor.LowerRight, true, new[] { 200f, 270f, 320f }, new[] { 60f, 40f, 80f }, 90f, 5f)]
+    [InlineData(false, TextAnchor.UpperRight, false, new[] { 200f, 270f, 320f }, new[] { 60f, 40f, 80f }, 40f, 5f)]
+    [InlineData(false, TextAnchor.LowerLeft, false, new[] { 10f, 80f, 130f }, new[] { 60f, 40f, 80f }, 40f, 55f)]
     public void A_horizontal_group_lines_children_up_from_the_left(bool expand, TextAnchor alignment, bool controlHeight,
         float[] lefts, float[] widths, float height, float top)
     {
@@ -43,6 +45,45 @@ public sealed class LayoutGroupTests : IDisposable
             Assert.Equal(widths[i], size.X, 2);
             Assert.Equal(height, size.Y, 2);
             Assert.Equal(top, topEdge, 2);
+        }
+    }
+
+    [Theory]
+    // the same cases turned on their side: the y of each child's top edge and the heights; width and left edge
+    [InlineData(true, TextAnchor.UpperLeft, false, new[] { 10f, 143.333f, 256.667f }, new[] { 123.333f, 103.333f, 143.333f }, 40f, 5f)]
+    [InlineData(false, TextAnchor.UpperLeft, false, new[] { 10f, 80f, 130f }, new[] { 60f, 40f, 80f }, 40f, 5f)]
+    [InlineData(false, TextAnchor.MiddleCenter, false, new[] { 105f, 175f, 225f }, new[] { 60f, 40f, 80f }, 40f, 30f)]
+    [InlineData(false, TextAnchor.LowerRight, true, new[] { 200f, 270f, 320f }, new[] { 60f, 40f, 80f }, 90f, 5f)]
+    [InlineData(false, TextAnchor.LowerLeft, false, new[] { 200f, 270f, 320f }, new[] { 60f, 40f, 80f }, 40f, 5f)]
+    [InlineData(false, TextAnchor.UpperRight, false, new[] { 10f, 80f, 130f }, new[] { 60f, 40f, 80f }, 40f, 55f)]
+    public void A_vertical_group_stacks_children_from_the_top(bool expand, TextAnchor alignment, bool controlWidth,
+        float[] tops, float[] heights, float width, float left)
+    {
+        var group = UiFixture.Element("Column", _ui.Root, Vector2.Zero, new Vector2(100, 410));
+        var layout = group.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(5, 5, 10, 10);
+        layout.Spacing = 10;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = expand;
+        layout.ChildAlignment = alignment;
+        layout.ChildControlWidth = controlWidth;
+        layout.ChildForceExpandWidth = controlWidth;
+        var children = new[] { 60f, 40f, 80f }.Select((h, i) =>
+        {
+            var box = UiFixture.Box($"C{i}", group, Vector2.Zero, new Vector2(40, 10));
+            box.GameObject.AddComponent<LayoutElement>().PreferredHeight = h;
+            return box;
+        }).ToArray();
+        _ui.Host.Step(2);
+
+        Assert.Equal(180 + 20 + 20, layout.PreferredHeight, 3);
+        for (var i = 0; i < children.Length; i++)
+        {
+            var (leftEdge, top, size) = Placed(group, children[i].RectTransform);
+            Assert.Equal(tops[i], top, 2);
+            Assert.Equal(heights[i], size.Y, 2);
+            Assert.Equal(width, size.X, 2);
+            Assert.Equal(left, leftEdge, 2);
         }
     }
 
