@@ -190,11 +190,7 @@ public sealed class LobbyPictures : IPictureSet
 
     private static void LevelButton(Painter p, Rgba color, ButtonLook look)
     {
-        var face = Bevel.Draw(p, 14, 12, 172, 160, 40, 14, color, look, 6);
-        var b = face.Bounds;
-        // A dark tray along the foot of the face for the three stars.
-        var tray = new RoundRect(36, b.MaxY - 50, 128, 38, 19);
-        p.Fill(tray, Palette.Ink.WithAlpha(0.28f));
-        p.InnerLight(tray, 4, Rgba.Black.WithAlpha(0.25f));
+        // A plain face: the level's number stands large in its middle.
+        Bevel.Draw(p, 14, 12, 172, 160, 40, 14, color, look, 6);
     }
 }

@@ -175,9 +175,9 @@ public static class FtLobbyWindowTemplate
         icon.PressImage = Icon(Stretch(Node("Img_Press", rt)), Lobby($"Level_{n}_Pressed"));
         icon.PressImage_Gray = Icon(Stretch(Node("Img_PressGray", rt)), Lobby($"Level_{n}_GreyPressed"));
         button.TargetGraphic = icon.NormalImage;
-        var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(90f, 44f));
-        look.ButtonText = FitLabel(text, n, 20, 32, Color.White);
-        DropShadow(text, Hex("#1B2A4A").WithAlpha(0.6f), 3f);
+        var text = Place(Node("Tx_Level", rt), new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(110f, 96f));
+        look.ButtonText = FitLabel(text, n, 48, 84, Color.White);
+        DropShadow(text, Hex("#1B2A4A").WithAlpha(0.6f), 4f);
 
         var starRects = new RectTransform[3];
         for (var j = 0; j < 3; j++)
