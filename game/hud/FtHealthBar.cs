@@ -17,6 +17,8 @@ public class FtHealthBar : Behaviour
     public NData Data = new();
 
     private float _shownHp = float.NaN;
+    private Vector2 _placedAt;
+    private int _placedFrame = -1;
 
     public sealed class NSetting
     {
@@ -129,20 +131,27 @@ public class FtHealthBar : Behaviour
         var size = rt.SizeDelta;
         var numberHeight = Setting.HpText?.Transform is RectTransform number ? number.SizeDelta.Y : 0f;
         var here = rt.AnchoredPosition;
-        foreach (var child in parent.Children)
+        _placedAt = here;
+        _placedFrame = Time.FrameCount;
+        if (FtHealthBarOrder.Of(parent, rt, out var self) is not { } order)
         {
-            if (ReferenceEquals(child, rt))
+            return false;
+        }
+
+        var end = self < 0 ? order.Count : self;
+        for (var i = 0; i < end; i++)
+        {
+            if (order.BarAt(i) is not { } bar || bar.IsDestroyed || order.ChildAt(i) is not RectTransform other || !other.GameObject.ActiveSelf)
             {
-                return false;
+                continue;
             }
 
-            if (child is RectTransform other && other.GameObject.ActiveSelf && other.GameObject.GetComponent<FtHealthBar>() is { } bar && !bar.IsDestroyed)
+            // A bar placed earlier in this frame's late step is where it put itself; read any other through its transform.
+            var there = bar._placedFrame == _placedFrame ? bar._placedAt : other.AnchoredPosition;
+            var apart = there - here;
+            if (MathF.Abs(apart.X) < size.X && MathF.Abs(apart.Y) < size.Y + numberHeight)
             {
-                var apart = other.AnchoredPosition - here;
-                if (MathF.Abs(apart.X) < size.X && MathF.Abs(apart.Y) < size.Y + numberHeight)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 

@@ -122,4 +122,73 @@ public sealed class HudTests
         f.Host.Step(2);
         Assert.All(bars, b => Assert.True(b.NumberShown));
     }
+
+    [Fact]
+    public void A_faded_damage_number_is_shown_again_for_the_next_hit_looking_as_a_fresh_copy_does()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var hud = FtHudManager.Instance!;
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var near = FtActorFactory.MakeAttacker(record)!;
+        var far = FtActorFactory.MakeAttacker(record)!;
+        far.Transform.Position = near.Position + new Vector3(4f, 0f, 2f);
+        hud.CreateDamageFont(near, 7);
+        var fresh = hud.Fonts().Single(n => n.Shown == "7");
+        var freshRt = (RectTransform)fresh.Transform;
+        var freshLook = (freshRt.LocalScale, fresh.Setting.CanvasGr!.Alpha, fresh.TextAlpha);
+
+        // It fades, rises and shrinks, then leaves the shown texts and waits.
+        Assert.True(f.Host.StepUntil(() => hud.SpareDamageFontCount == 1, 120), "the faded number is taken back");
+        Assert.False(fresh.IsDestroyed);
+        Assert.False(fresh.GameObject.ActiveSelf);
+        Assert.DoesNotContain(fresh, hud.Fonts());
+
+        // A later text lies above it in drawing order; the next hit's number is the same object again, drawn last,
+        // over its new target, with the new value and the template's look rather than its faded end.
+        hud.CreateNoticeKoreaFont(near.Position, "notice");
+        hud.CreateDamageFont(far, 12);
+        Assert.Equal(0, hud.SpareDamageFontCount);
+        var again = hud.Fonts().Single(n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont);
+        Assert.Same(fresh, again);
+        Assert.Equal("12", again.Shown);
+        Assert.Equal(freshRt.Parent!.ChildCount - 1, freshRt.GetSiblingIndex());
+        Assert.Equal(freshLook, (freshRt.LocalScale, again.Setting.CanvasGr!.Alpha, again.TextAlpha));
+        Assert.Same(far, again.Setting.Target);
+
+        // Placed as a new copy over the same target would be.
+        hud.CreateDamageFont(far, 5);
+        var copy = hud.Fonts().Single(n => n.Shown == "5");
+        Assert.NotSame(again, copy);
+        Assert.Equal(((RectTransform)copy.Transform).AnchoredPosition, freshRt.AnchoredPosition);
+
+        // Both live their whole life again and go.
+        Assert.True(f.Host.StepUntil(() => !hud.Fonts().Any(n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont), 120));
+        Assert.Equal(2, hud.SpareDamageFontCount);
+    }
+
+    [Fact]
+    public void When_the_first_of_bunched_monsters_dies_the_next_bar_shows_its_number_again()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var monsters = Enumerable.Range(0, 3).Select(_ => FtActorFactory.MakeAttacker(record)!).ToArray();
+        foreach (var m in monsters.Skip(1))
+        {
+            m.Transform.Position = monsters[0].Position;
+        }
+
+        var bars = monsters.Select(m => Assert.IsType<FtHealthBar>(m.HudSetting.HealthBar)).ToArray();
+        f.Host.Step(2);
+        Assert.Equal([true, false, false], bars.Select(b => b.NumberShown));
+
+        var tower = StageFixture.MakeTower(monsters[0].Position);
+        f.Actors.DamageToActor(tower, monsters[0], monsters[0].MaxHp * 2f, eDamageType.Single);
+        f.Host.Step(3);
+        Assert.True(bars[0].IsDestroyed);
+        Assert.Equal([true, false], bars.Skip(1).Select(b => b.NumberShown));
+    }
 }
