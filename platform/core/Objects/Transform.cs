@@ -337,6 +337,9 @@ public class Transform : Component
     /// <summary>The slash path of names from the root to this transform.</summary>
     public string GetPath() => _parent is null ? GameObject.Name : _parent.GetPath() + "/" + GameObject.Name;
 
+    /// <summary>Takes the local placement of <paramref name="source"/> as it is held (as a copy of it starts with).</summary>
+    public void CopyLocalPlacementFrom(Transform source) => CopyPlacementFrom(source);
+
     /// <summary>Copies local placement from another transform.</summary>
     internal virtual void CopyPlacementFrom(Transform source)
     {
