@@ -133,30 +133,22 @@ public class FtHealthBar : Behaviour
         var here = rt.AnchoredPosition;
         _placedAt = here;
         _placedFrame = Time.FrameCount;
-        if (FtHealthBarOrder.Of(parent, rt, out var self) is not { } order)
+        if (FtHealthBarOrder.Of(parent, this, out var self) is not { } order)
         {
             return false;
         }
 
-        var end = self < 0 ? order.Count : self;
-        for (var i = 0; i < end; i++)
-        {
-            if (order.BarAt(i) is not { } bar || bar.IsDestroyed || order.ChildAt(i) is not RectTransform other || !other.GameObject.ActiveSelf)
-            {
-                continue;
-            }
-
-            // A bar placed earlier in this frame's late step is where it put itself; read any other through its transform.
-            var there = bar._placedFrame == _placedFrame ? bar._placedAt : other.AnchoredPosition;
-            var apart = there - here;
-            if (MathF.Abs(apart.X) < size.X && MathF.Abs(apart.Y) < size.Y + numberHeight)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        order.Moved(self, here);
+        return order.AnyBefore(self, here, new Vector2(size.X, size.Y + numberHeight));
     }
+
+    /// <summary>Where this bar stands: where it put itself in this frame's late step, else as its transform says.</summary>
+    internal Vector2 PlacedAt(RectTransform rt) => _placedFrame == Time.FrameCount ? _placedAt : rt.AnchoredPosition;
+
+    /// <summary>This bar's place in the order its parent's children were last read in (see <see cref="FtHealthBarOrder"/>).</summary>
+    internal int OrderIndex { get; set; } = -1;
+
+    internal int OrderStamp { get; set; } = -1;
 
     private void ShowNumber(bool shown)
     {

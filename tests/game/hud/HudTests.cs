@@ -191,4 +191,60 @@ public sealed class HudTests
         Assert.True(bars[0].IsDestroyed);
         Assert.Equal([true, false], bars.Skip(1).Select(b => b.NumberShown));
     }
+
+    [Fact]
+    public void Over_many_scattered_monsters_a_number_is_hidden_exactly_when_a_bar_shown_before_it_lies_on_it()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var monsters = Enumerable.Range(0, 60).Select(_ => FtActorFactory.MakeAttacker(record)!).ToList();
+        var centre = monsters[0].Position;
+        var random = new Random(5);
+        var tower = StageFixture.MakeTower(centre);
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var m in monsters.Where(m => !m.IsDestroyed))
+            {
+                m.Movement.MoveSpeed = 0f;
+                m.Transform.Position = centre + new Vector3((float)(random.NextDouble() * 6 - 3), 0f, (float)(random.NextDouble() * 6 - 3));
+            }
+
+            if (round == 2)
+            {
+                // A few go (their bars with them at the end of the frame), so bars after them may show their numbers again.
+                foreach (var m in monsters.Where((_, i) => i % 7 == 0))
+                {
+                    f.Actors.DamageToActor(tower, m, m.MaxHp * 2f, eDamageType.Single);
+                }
+
+                f.Host.Step(1);
+            }
+
+            // One frame: every bar moves and then asks about the bars before it, which moved earlier in the same frame.
+            f.Host.Step(1);
+            var bars = FtHudManager.Instance!.Setting.HudRoot!.Children
+                .Select(c => c.GameObject.GetComponent<FtHealthBar>())
+                .Where(b => b is { IsDestroyed: false } && b.GameObject.ActiveSelf)
+                .Select(b => b!)
+                .ToList();
+            Assert.True(bars.Count >= 40, $"round {round}: {bars.Count} bars");
+            var hidden = 0;
+            for (var i = 0; i < bars.Count; i++)
+            {
+                var rt = (RectTransform)bars[i].Transform;
+                var reach = new Vector2(rt.SizeDelta.X, rt.SizeDelta.Y + ((RectTransform)bars[i].Setting.HpText!.Transform).SizeDelta.Y);
+                var covered = bars.Take(i).Any(b =>
+                {
+                    var apart = ((RectTransform)b.Transform).AnchoredPosition - rt.AnchoredPosition;
+                    return MathF.Abs(apart.X) < reach.X && MathF.Abs(apart.Y) < reach.Y;
+                });
+                Assert.True(covered != bars[i].NumberShown, $"round {round}, bar {i}: covered {covered}");
+                hidden += covered ? 1 : 0;
+            }
+
+            Assert.InRange(hidden, 1, bars.Count - 1);
+        }
+    }
 }
