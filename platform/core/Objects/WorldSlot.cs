@@ -33,7 +33,7 @@ public sealed class WorldSlot<T>
     public T? GetOrCreate(Func<T> create) => World.Current is { } world ? GetOrCreate(world, create) : null;
 
     /// <summary>The value held in <paramref name="world"/>, made by <paramref name="create"/> the first time.</summary>
-    public T GetOrCreate(World world, Func<T> create) => (T)world.GetOrAddSlot(_index, create);
+    public T GetOrCreate(World world, Func<T> create) => world.GetSlot(_index) as T ?? (T)world.GetOrAddSlot(_index, create);
 
     /// <summary>The value held in <paramref name="world"/>.</summary>
     public T? Get(World world) => world.GetSlot(_index) as T;
