@@ -51,7 +51,7 @@ public sealed class StageHeavyBench : IBenchmark
         // The same battle once the runtime has compiled its hot code fully: the first frames above still run on
         // quickly compiled code while the optimising compiler catches up in the background.
         var steady = SteadyFrames(host, frames);
-        Console.WriteLine($"steady frames {frames} (after {frames} more): {steady.Ms:F3} ms per frame (worst {steady.Worst:F3} ms), {steady.Bytes} B allocated per frame");
+        Console.WriteLine($"steady: {frames} frames after {frames} more: {steady.Ms:F3} ms per frame (worst {steady.Worst:F3} ms), {steady.Bytes} B allocated per frame");
     }
 
     private static (double Ms, double Worst, long Bytes) SteadyFrames(HeadlessHost host, int frames)
