@@ -47,6 +47,28 @@ public sealed class StageHeavyBench : IBenchmark
         var flying = scene.EffectRoot!.GetComponentsInChildren<FtBulletBase>().Length;
         Console.WriteLine($"stage {FtDataCenter.Instance!.CurrentStage.StageIndex + 1}, {LastPoints} build points, {towers} towers, {monsters.Count} monsters, {flying} projectiles in flight at the end, {shots:F0} damage dealt");
         Console.WriteLine($"frames {frames}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame (worst {worst:F3} ms), {bytes / frames} B allocated per frame, gen0 collections {GC.CollectionCount(0) - gc0}");
+
+        // The same battle once the runtime has compiled its hot code fully: the first frames above still run on
+        // quickly compiled code while the optimising compiler catches up in the background.
+        var steady = SteadyFrames(host, frames);
+        Console.WriteLine($"steady: {frames} frames after {frames} more: {steady.Ms:F3} ms per frame (worst {steady.Worst:F3} ms), {steady.Bytes} B allocated per frame");
+    }
+
+    private static (double Ms, double Worst, long Bytes) SteadyFrames(HeadlessHost host, int frames)
+    {
+        host.Step(frames);
+        var sw = Stopwatch.StartNew();
+        var worst = 0.0;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < frames; f++)
+        {
+            var t = sw.Elapsed.TotalMilliseconds;
+            host.Step();
+            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t);
+        }
+
+        sw.Stop();
+        return (sw.Elapsed.TotalMilliseconds / frames, worst, (GC.GetAllocatedBytesForCurrentThread() - bytes0) / frames);
     }
 
     /// <summary>Starts the game in <paramref name="world"/>, enters the largest map and fills it; <paramref name="step"/> runs frames.</summary>

@@ -23,6 +23,10 @@ public class FtTemplateManager : Behaviour
 
     private static readonly WorldSlot<FtTemplateManager> s_instance = new();
 
+    private readonly VTemplateSpares _spares = new();
+    private readonly Dictionary<string, string> _effectPaths = new(StringComparer.Ordinal);
+    private string _effectFolder = string.Empty;
+
     /// <summary>The one of the running world: set when it is created, cleared when it is destroyed.</summary>
     public static FtTemplateManager? Instance => s_instance.Value;
 
@@ -39,11 +43,11 @@ public class FtTemplateManager : Behaviour
         Make(ResourcePath_Background + resName, position, rotate, parent, activate: true);
 
     /// <summary>An effect at the template's own placement, active.</summary>
-    public GameObject? NewEffect(string effectName) => Make(ResourcePath_Effect + effectName, activate: true);
+    public GameObject? NewEffect(string effectName) => MakeEffect(EffectPath(effectName), null);
 
     /// <summary>An effect at the placement under <paramref name="parent"/>, active.</summary>
     public GameObject? NewEffect(string effectName, Vector3 position, Quaternion rotate, Transform? parent) =>
-        Make(ResourcePath_Effect + effectName, position, rotate, parent, activate: true);
+        MakeEffect(EffectPath(effectName), (position, rotate, parent));
 
     public T? NewEffect<T>(string effectName)
         where T : class => Part<T>(NewEffect(effectName));
@@ -89,7 +93,7 @@ public class FtTemplateManager : Behaviour
     public Sprite? NewSprite(string strKey) => Resources.Load<Sprite>(ResourcePath_Sprite + strKey);
 
     /// <summary>Whether an effect template of that name exists (no name tests the folder path itself).</summary>
-    public bool FindEffect(string? name = null) => Resources.Load<GameObject>(ResourcePath_Effect + (name ?? string.Empty)) is not null;
+    public bool FindEffect(string? name = null) => Resources.Load<GameObject>(EffectPath(name ?? string.Empty)) is not null;
 
     protected override void Awake()
     {
@@ -108,6 +112,56 @@ public class FtTemplateManager : Behaviour
     protected override void OnDestroy()
     {
         s_instance.Clear(this);
+    }
+
+    /// <summary>Number of finished copies waiting to be shown again.</summary>
+    public int SpareCount => _spares.Count;
+
+    /// <summary>
+    /// Takes back a finished copy whose part <see cref="IVReusableCopy"/> names its template: hidden until the next copy of
+    /// that template is asked for. False (and nothing done) for any other object; the caller then destroys it.
+    /// </summary>
+    public bool Recycle(GameObject copy) => _spares.Put(Transform, copy);
+
+    /// <summary>The effect folder followed by <paramref name="effectName"/>, joined once per name (shots and hits ask every frame).</summary>
+    private string EffectPath(string effectName)
+    {
+        if (!string.Equals(_effectFolder, ResourcePath_Effect, StringComparison.Ordinal))
+        {
+            _effectPaths.Clear();
+            _effectFolder = ResourcePath_Effect;
+        }
+
+        if (!_effectPaths.TryGetValue(effectName, out var path))
+        {
+            path = _effectFolder + effectName;
+            _effectPaths[effectName] = path;
+        }
+
+        return path;
+    }
+
+    /// <summary>An effect, active: a finished copy of the template shown again when one waits, else a new copy.</summary>
+    private GameObject? MakeEffect(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            return null;
+        }
+
+        if (_spares.Take(path, template, placement, activate: true) is { } again)
+        {
+            return again;
+        }
+
+        var go = Make(path, placement, activate: true);
+        if (go?.GetComponent<IVReusableCopy>() is { } part)
+        {
+            part.TemplatePath = path;
+        }
+
+        return go;
     }
 
     /// <summary>A copy of the template at its own placement, no parent.</summary>

@@ -212,6 +212,11 @@ public partial class VObject : Behaviour
             return;
         }
 
+        if (!Lists(list, removeEvent))
+        {
+            return;
+        }
+
         foreach (var entry in list.ToArray())
         {
             if (entry.AutoRemove != removeEvent)
@@ -229,7 +234,13 @@ public partial class VObject : Behaviour
             }
         }
 
-        list.RemoveAll(e => e.AutoRemove == removeEvent);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].AutoRemove == removeEvent)
+            {
+                list.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>True when the distance is below <paramref name="checkDist"/> or the next step passes the destination.</summary>
@@ -333,6 +344,19 @@ public partial class VObject : Behaviour
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool Lists(List<NAutoRemoveEvent> list, eEntityEventAutoRemove removeEvent)
+    {
+        foreach (var entry in list)
+        {
+            if (entry.AutoRemove == removeEvent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static IEnumerator DelayRoutine(float delay, Action callback)
     {

@@ -17,6 +17,8 @@ public class FtHealthBar : Behaviour
     public NData Data = new();
 
     private float _shownHp = float.NaN;
+    private Vector2 _placedAt;
+    private int _placedFrame = -1;
 
     public sealed class NSetting
     {
@@ -129,25 +131,24 @@ public class FtHealthBar : Behaviour
         var size = rt.SizeDelta;
         var numberHeight = Setting.HpText?.Transform is RectTransform number ? number.SizeDelta.Y : 0f;
         var here = rt.AnchoredPosition;
-        foreach (var child in parent.Children)
+        _placedAt = here;
+        _placedFrame = Time.FrameCount;
+        if (FtHealthBarOrder.Of(parent, this, out var self) is not { } order)
         {
-            if (ReferenceEquals(child, rt))
-            {
-                return false;
-            }
-
-            if (child is RectTransform other && other.GameObject.ActiveSelf && other.GameObject.GetComponent<FtHealthBar>() is { } bar && !bar.IsDestroyed)
-            {
-                var apart = other.AnchoredPosition - here;
-                if (MathF.Abs(apart.X) < size.X && MathF.Abs(apart.Y) < size.Y + numberHeight)
-                {
-                    return true;
-                }
-            }
+            return false;
         }
 
-        return false;
+        order.Moved(self, here);
+        return order.AnyBefore(self, here, new Vector2(size.X, size.Y + numberHeight));
     }
+
+    /// <summary>Where this bar stands: where it put itself in this frame's late step, else as its transform says.</summary>
+    internal Vector2 PlacedAt(RectTransform rt) => _placedFrame == Time.FrameCount ? _placedAt : rt.AnchoredPosition;
+
+    /// <summary>This bar's place in the order its parent's children were last read in (see <see cref="FtHealthBarOrder"/>).</summary>
+    internal int OrderIndex { get; set; } = -1;
+
+    internal int OrderStamp { get; set; } = -1;
 
     private void ShowNumber(bool shown)
     {

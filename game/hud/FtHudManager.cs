@@ -28,6 +28,8 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
     public NSetting Setting = new();
     public NData Data = new();
 
+    private readonly Stack<FtNoticeFont> _spareDamageFonts = new();
+
     public sealed class NSetting
     {
         /// <summary>The rectangle every element is placed under.</summary>
@@ -84,8 +86,12 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
 
     public void RefreshHealthBar(FtActor actor) => (actor.HudSetting.HealthBar as FtHealthBar)?.SetHp();
 
+    /// <summary>
+    /// A damage number over <paramref name="target"/>. These come with every hit, so a number that has faded out waits
+    /// (inactive) to be shown again instead of being destroyed and copied anew.
+    /// </summary>
     public void CreateDamageFont(FtActor target, int damage) =>
-        NewFont()?.Init(FtNoticeFont.eNoticeFontType.DamageFont, Setting.HudRoot!, target, FtNoticeFont.Number(damage), DamageLife, DamageFontSize);
+        SpareDamageFont()?.Init(FtNoticeFont.eNoticeFontType.DamageFont, Setting.HudRoot!, target, FtNoticeFont.Number(damage), DamageLife, DamageFontSize);
 
     public void CreateScoreFont(FtActor at, string text) =>
         NewFont()?.Init(FtNoticeFont.eNoticeFontType.Score, Setting.HudRoot!, at, text, ScoreLife, ScoreFontSize);
@@ -98,6 +104,43 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
 
     public void CreateTowerLevelFont(FtActor target, string value) =>
         NewFont()?.Init(FtNoticeFont.eNoticeFontType.TowerLevel, Setting.HudRoot!, target, value, TowerLevelFontSize);
+
+    /// <summary>Number of faded damage numbers waiting to be shown again.</summary>
+    public int SpareDamageFontCount => _spareDamageFonts.Count;
+
+    /// <summary>Takes back a damage number whose life ended: hidden under the root until the next hit shows it.</summary>
+    internal void Release(FtNoticeFont font)
+    {
+        if (font.IsDestroyed || !ReferenceEquals(font.Transform.Parent, Setting.HudRoot))
+        {
+            EngineObject.Destroy(font.GameObject);
+            return;
+        }
+
+        font.GameObject.SetActive(false);
+        _spareDamageFonts.Push(font);
+    }
+
+    private FtNoticeFont? SpareDamageFont()
+    {
+        while (_spareDamageFonts.TryPop(out var font))
+        {
+            if (font.IsDestroyed || Setting.HudRoot is not { } root || !ReferenceEquals(font.Transform.Parent, root) || Data.NoticeFont is not { } template)
+            {
+                continue;
+            }
+
+            // Drawn over what came before, as a new copy would be, and back to the template's look.
+            font.Transform.SetAsLastSibling();
+            font.Restore(template);
+            font.GameObject.SetActive(true);
+            return font;
+        }
+
+        var made = NewFont();
+        made?.ReturnTo(this);
+        return made;
+    }
 
     private FtNoticeFont? NewFont()
     {

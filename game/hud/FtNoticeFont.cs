@@ -32,6 +32,7 @@ public class FtNoticeFont : Behaviour
     private Vector3 _point;
     private Vector2 _offset;
     private bool _bound;
+    private FtHudManager? _owner;
 
     public sealed class NSetting
     {
@@ -103,6 +104,33 @@ public class FtNoticeFont : Behaviour
         Begin(type, parentRt, text, 0f, fontSize, HeadOf(target), Vector2.Zero);
     }
 
+    /// <summary>At the end of its life this text goes back to <paramref name="owner"/> to be shown again, instead of being destroyed.</summary>
+    internal void ReturnTo(FtHudManager owner) => _owner = owner;
+
+    /// <summary>Before being shown again: the look of <paramref name="template"/> (fade, scale, rise) and no target.</summary>
+    internal void Restore(GameObject template)
+    {
+        var source = template.GetComponent<FtNoticeFont>();
+        Setting.Target = null;
+        _bound = false;
+        _point = default;
+        _offset = default;
+        if (source is not null)
+        {
+            Data.MaxHeight = source.Data.MaxHeight;
+        }
+
+        if (Setting.CanvasGr is { } group)
+        {
+            group.Alpha = template.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        }
+
+        if (template.Transform is RectTransform from && Setting.MyRt is { } rt)
+        {
+            rt.LocalScale = from.LocalScale;
+        }
+    }
+
     private static Vector3 HeadOf(FtActor actor) => actor is FtDefender tower ? tower.HudPoint : actor.Position;
 
     private void Begin(eNoticeFontType type, RectTransform parentRt, string text, float lifeTime, int fontSize, Vector3 point, Vector2 offset)
@@ -115,16 +143,8 @@ public class FtNoticeFont : Behaviour
         Data.CurTime = 0f;
         var shown = Decorate(type, text);
         var colour = ColorOf(type);
-        foreach (var t in new[] { Setting.TextFont, Setting.Text_Shadow })
-        {
-            if (t is null)
-            {
-                continue;
-            }
-
-            t.Value = shown;
-            t.FontSize = fontSize;
-        }
+        Write(Setting.TextFont, shown, fontSize);
+        Write(Setting.Text_Shadow, shown, fontSize);
 
         if (Setting.TextFont is not null)
         {
@@ -174,7 +194,15 @@ public class FtNoticeFont : Behaviour
         var d = Data;
         if (d.CurTime > d.LifeTime)
         {
-            Destroy(GameObject);
+            if (_owner is { IsDestroyed: false } owner)
+            {
+                owner.Release(this);
+            }
+            else
+            {
+                Destroy(GameObject);
+            }
+
             return;
         }
 
@@ -207,6 +235,15 @@ public class FtNoticeFont : Behaviour
         }
 
         d.CurTime += Time.DeltaTime;
+    }
+
+    private static void Write(Text? text, string shown, int fontSize)
+    {
+        if (text is not null)
+        {
+            text.Value = shown;
+            text.FontSize = fontSize;
+        }
     }
 
     private static void SetAlpha(Text? text, float alpha)

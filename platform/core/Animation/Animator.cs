@@ -21,6 +21,8 @@ public sealed class Animator : Behaviour
     private List<string> _triggers = [];
     private List<string> _unhandled = [];
     private Dictionary<AnimatorState, Transform?[]> _bindings = [];
+    private AnimatorState? _lastBound;
+    private Transform?[] _lastTargets = [];
 
     internal int Slot = -1;
 
@@ -36,6 +38,7 @@ public sealed class Animator : Behaviour
 
             _controller = value;
             _bindings = [];
+            _lastBound = null;
             _state = null;
             if (IsActiveAndEnabled)
             {
@@ -137,6 +140,8 @@ public sealed class Animator : Behaviour
         _triggers = [.. ((Animator)source)._triggers];
         _unhandled = [];
         _bindings = [];
+        _lastBound = null;
+        _lastTargets = [];
         _state = null;
         Slot = -1;
     }
@@ -356,8 +361,16 @@ public sealed class Animator : Behaviour
 
     private Transform?[] Bind(AnimatorState state)
     {
+        // The state played last is asked again every frame.
+        if (ReferenceEquals(state, _lastBound))
+        {
+            return _lastTargets;
+        }
+
         if (_bindings.TryGetValue(state, out var bound))
         {
+            _lastBound = state;
+            _lastTargets = bound;
             return bound;
         }
 
@@ -373,6 +386,8 @@ public sealed class Animator : Behaviour
         }
 
         _bindings[state] = bound;
+        _lastBound = state;
+        _lastTargets = bound;
         return bound;
     }
 }

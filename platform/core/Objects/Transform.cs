@@ -12,6 +12,10 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationStale = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private int _inverseVersion = -1;
 
     public Transform? Parent => _parent;
 
@@ -27,13 +31,17 @@ public class Transform : Component
     /// <summary>Raised after the placement of this transform or an ancestor changed.</summary>
     internal int Version { get; private set; }
 
+    // Setting the very value held (to the bit) changes no placement, so nothing below needs to be recomputed.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
-            _localPosition = value;
-            MarkDirty();
+            if (!SameBits(value, _localPosition))
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -42,8 +50,12 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var normal = Quaternion.Normalize(value);
+            if (!SameBits(normal, _localRotation))
+            {
+                _localRotation = normal;
+                MarkDirty();
+            }
         }
     }
 
@@ -52,8 +64,11 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            _localScale = value;
-            MarkDirty();
+            if (!SameBits(value, _localScale))
+            {
+                _localScale = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -75,7 +90,23 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null)
+            {
+                return _localRotation;
+            }
+
+            // Kept until the placement of this transform or an ancestor changes.
+            if (_rotationStale)
+            {
+                _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationStale = false;
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
@@ -115,7 +146,21 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, inverted again only after the placement changed.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var m = LocalToWorld;
+            if (_inverseVersion != Version)
+            {
+                _worldToLocal = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseVersion = Version;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -181,6 +226,7 @@ public class Transform : Component
         }
 
         _parent = parent;
+        MarkDirty();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -200,10 +246,6 @@ public class Transform : Component
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
-        }
-        else
-        {
-            MarkDirty();
         }
 
         ParentChangeKeptWorld = worldPositionStays;
@@ -264,8 +306,12 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
             if (part.Length == 0)
             {
                 continue;
@@ -274,7 +320,7 @@ public class Transform : Component
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -294,6 +340,9 @@ public class Transform : Component
 
     /// <summary>The slash path of names from the root to this transform.</summary>
     public string GetPath() => _parent is null ? GameObject.Name : _parent.GetPath() + "/" + GameObject.Name;
+
+    /// <summary>Takes the local placement of <paramref name="source"/> as it is held (as a copy of it starts with).</summary>
+    public void CopyLocalPlacementFrom(Transform source) => CopyPlacementFrom(source);
 
     /// <summary>Copies local placement from another transform.</summary>
     internal virtual void CopyPlacementFrom(Transform source)
@@ -344,16 +393,18 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
-        if (_dirty && Version != 0)
+        // A transform whose matrix and rotation both wait to be recomputed has descendants that wait too.
+        if (_dirty && _rotationStale && Version != 0)
         {
             return;
         }
 
         _dirty = true;
+        _rotationStale = true;
         Version++;
-        foreach (var child in _children)
+        for (var i = 0; i < _children.Count; i++)
         {
-            child.MarkDirty();
+            _children[i].MarkDirty();
         }
 
         OnPlacementChanged();
@@ -373,6 +424,17 @@ public class Transform : Component
     protected virtual void OnSiblingOrderChanged()
     {
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < MathX.Epsilon ? a : a / b;
 }

@@ -27,7 +27,8 @@ public sealed class World : IDisposable
     private readonly IFrameSystem[][] _systems;
     private readonly Dictionary<Type, object> _services = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
-    private readonly Dictionary<object, object> _slots = [];
+    private readonly Lock _slotWrite = new();
+    private object?[] _slots = new object?[32];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _disposed;
 
@@ -124,55 +125,67 @@ public sealed class World : IDisposable
 
     // ----- world-scoped statics -----
 
-    internal object? GetSlot(object key)
+    // Reads take no lock: a slot is an index into an array that writers replace only to grow, under the write lock.
+    internal object? GetSlot(int index)
     {
-        lock (_slots)
-        {
-            return _slots.GetValueOrDefault(key);
-        }
+        var slots = Volatile.Read(ref _slots);
+        return (uint)index < (uint)slots.Length ? Volatile.Read(ref slots[index]) : null;
     }
 
-    internal object GetOrAddSlot(object key, Func<object> create)
+    internal object GetOrAddSlot(int index, Func<object> create)
     {
-        lock (_slots)
+        lock (_slotWrite)
         {
-            if (!_slots.TryGetValue(key, out var held))
+            if (GetSlot(index) is { } held)
             {
-                held = create();
-                _slots[key] = held;
+                return held;
             }
 
-            return held;
+            var made = create();
+            SetSlotLocked(index, made);
+            return made;
         }
     }
 
-    internal void SetSlot(object key, object? value)
+    internal void SetSlot(int index, object? value)
     {
-        lock (_slots)
+        lock (_slotWrite)
+        {
+            SetSlotLocked(index, value);
+        }
+    }
+
+    internal bool ClearSlot(int index, object value)
+    {
+        lock (_slotWrite)
+        {
+            if (!ReferenceEquals(GetSlot(index), value))
+            {
+                return false;
+            }
+
+            SetSlotLocked(index, null);
+            return true;
+        }
+    }
+
+    private void SetSlotLocked(int index, object? value)
+    {
+        var slots = _slots;
+        if (index >= slots.Length)
         {
             if (value is null)
             {
-                _slots.Remove(key);
-            }
-            else
-            {
-                _slots[key] = value;
-            }
-        }
-    }
-
-    internal bool ClearSlot(object key, object value)
-    {
-        lock (_slots)
-        {
-            if (_slots.TryGetValue(key, out var held) && ReferenceEquals(held, value))
-            {
-                _slots.Remove(key);
-                return true;
+                return;
             }
 
-            return false;
+            var grown = new object?[Math.Max(index + 1, slots.Length * 2)];
+            Array.Copy(slots, grown, slots.Length);
+            slots = grown;
+            Volatile.Write(ref _slots, grown);
         }
+
+        Volatile.Write(ref slots[index], value);
     }
 
     // ----- the frame -----
@@ -518,9 +531,9 @@ public sealed class World : IDisposable
         finally
         {
             _disposed = true;
-            lock (_slots)
+            lock (_slotWrite)
             {
-                _slots.Clear();
+                Volatile.Write(ref _slots, []);
             }
 
             s_current.Value = ReferenceEquals(previous, this) ? null : previous;

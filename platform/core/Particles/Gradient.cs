@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vorn.Platform;
 
 /// <summary>Colours (alpha included) over a 0–1 time, blended linearly between keys; held flat before the first and after the last.</summary>
@@ -27,6 +29,7 @@ public sealed class Gradient
         _keys = sorted.Length > 0 ? sorted : [new GradientKey(0, Color.White)];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Color Evaluate(float time)
     {
         var keys = _keys;

@@ -300,7 +300,7 @@ public sealed class ParticleSystem : Behaviour
     private void EmitOne()
     {
         var max = Math.Max(0, MaxParticles);
-        if (_particles.Length != max)
+        if (_particles.Length > max)
         {
             Array.Resize(ref _particles, max);
             _count = Math.Min(_count, max);
@@ -309,6 +309,12 @@ public sealed class ParticleSystem : Behaviour
         if (_count >= max)
         {
             return;
+        }
+
+        if (_count == _particles.Length)
+        {
+            // Room grows with the particles alive, up to the most allowed: a short burst needs no room for a thousand.
+            Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
         }
 
         Vector3 local;

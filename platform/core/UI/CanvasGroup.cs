@@ -7,6 +7,9 @@ namespace Vorn.Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    [ThreadStatic]
+    private static List<Selectable>? t_selectables;
+
     private float _alpha = 1f;
     private bool _interactable = true;
     private bool _blocksRaycasts = true;
@@ -77,9 +80,21 @@ public sealed class CanvasGroup : Behaviour
             return;
         }
 
-        foreach (var s in GameObject.GetComponentsInChildren<Selectable>())
+        // A list kept for the next call (a call from a selectable's own refresh makes its own).
+        var selectables = t_selectables ?? [];
+        t_selectables = null;
+        GameObject.GetComponentsInChildren(includeInactive: false, selectables);
+        try
         {
-            s.RefreshState(instant: false);
+            foreach (var s in selectables)
+            {
+                s.RefreshState(instant: false);
+            }
+        }
+        finally
+        {
+            selectables.Clear();
+            t_selectables = selectables;
         }
     }
 }

@@ -23,6 +23,22 @@ public static class RichText
     {
         styles.Clear();
         styleOfChar.Clear();
+        if (!source.Contains('<'))
+        {
+            // No tag can start: every character is shown in the plain style (a changing number relaid out per frame).
+            if (source.Length > 0)
+            {
+                styles.Add(default);
+                styleOfChar.EnsureCapacity(source.Length);
+                for (var k = 0; k < source.Length; k++)
+                {
+                    styleOfChar.Add(0);
+                }
+            }
+
+            return source;
+        }
+
         var visible = new StringBuilder(source.Length);
         var colours = new List<Color>();
         var sizes = new List<float>();

@@ -122,4 +122,129 @@ public sealed class HudTests
         f.Host.Step(2);
         Assert.All(bars, b => Assert.True(b.NumberShown));
     }
+
+    [Fact]
+    public void A_faded_damage_number_is_shown_again_for_the_next_hit_looking_as_a_fresh_copy_does()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var hud = FtHudManager.Instance!;
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var near = FtActorFactory.MakeAttacker(record)!;
+        var far = FtActorFactory.MakeAttacker(record)!;
+        far.Transform.Position = near.Position + new Vector3(4f, 0f, 2f);
+        hud.CreateDamageFont(near, 7);
+        var fresh = hud.Fonts().Single(n => n.Shown == "7");
+        var freshRt = (RectTransform)fresh.Transform;
+        var freshLook = (freshRt.LocalScale, fresh.Setting.CanvasGr!.Alpha, fresh.TextAlpha);
+
+        // It fades, rises and shrinks, then leaves the shown texts and waits.
+        Assert.True(f.Host.StepUntil(() => hud.SpareDamageFontCount == 1, 120), "the faded number is taken back");
+        Assert.False(fresh.IsDestroyed);
+        Assert.False(fresh.GameObject.ActiveSelf);
+        Assert.DoesNotContain(fresh, hud.Fonts());
+
+        // A later text lies above it in drawing order; the next hit's number is the same object again, drawn last,
+        // over its new target, with the new value and the template's look rather than its faded end.
+        hud.CreateNoticeKoreaFont(near.Position, "notice");
+        hud.CreateDamageFont(far, 12);
+        Assert.Equal(0, hud.SpareDamageFontCount);
+        var again = hud.Fonts().Single(n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont);
+        Assert.Same(fresh, again);
+        Assert.Equal("12", again.Shown);
+        Assert.Equal(freshRt.Parent!.ChildCount - 1, freshRt.GetSiblingIndex());
+        Assert.Equal(freshLook, (freshRt.LocalScale, again.Setting.CanvasGr!.Alpha, again.TextAlpha));
+        Assert.Same(far, again.Setting.Target);
+
+        // Placed as a new copy over the same target would be.
+        hud.CreateDamageFont(far, 5);
+        var copy = hud.Fonts().Single(n => n.Shown == "5");
+        Assert.NotSame(again, copy);
+        Assert.Equal(((RectTransform)copy.Transform).AnchoredPosition, freshRt.AnchoredPosition);
+
+        // Both live their whole life again and go.
+        Assert.True(f.Host.StepUntil(() => !hud.Fonts().Any(n => n.FontType == FtNoticeFont.eNoticeFontType.DamageFont), 120));
+        Assert.Equal(2, hud.SpareDamageFontCount);
+    }
+
+    [Fact]
+    public void When_the_first_of_bunched_monsters_dies_the_next_bar_shows_its_number_again()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var monsters = Enumerable.Range(0, 3).Select(_ => FtActorFactory.MakeAttacker(record)!).ToArray();
+        foreach (var m in monsters.Skip(1))
+        {
+            m.Transform.Position = monsters[0].Position;
+        }
+
+        var bars = monsters.Select(m => Assert.IsType<FtHealthBar>(m.HudSetting.HealthBar)).ToArray();
+        f.Host.Step(2);
+        Assert.Equal([true, false, false], bars.Select(b => b.NumberShown));
+
+        var tower = StageFixture.MakeTower(monsters[0].Position);
+        f.Actors.DamageToActor(tower, monsters[0], monsters[0].MaxHp * 2f, eDamageType.Single);
+        f.Host.Step(3);
+        Assert.True(bars[0].IsDestroyed);
+        Assert.Equal([true, false], bars.Skip(1).Select(b => b.NumberShown));
+    }
+
+    [Fact]
+    public void Over_many_scattered_monsters_a_number_is_hidden_exactly_when_a_bar_shown_before_it_lies_on_it()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        f.Wave.EndStage();
+        var record = f.AddWave(FtDataInfoManager.GetStageInfo(0, 0)!, 99, 2001);
+        var monsters = Enumerable.Range(0, 60).Select(_ => FtActorFactory.MakeAttacker(record)!).ToList();
+        var centre = monsters[0].Position;
+        var random = new Random(5);
+        var tower = StageFixture.MakeTower(centre);
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var m in monsters.Where(m => !m.IsDestroyed))
+            {
+                m.Movement.MoveSpeed = 0f;
+                m.Transform.Position = centre + new Vector3((float)(random.NextDouble() * 6 - 3), 0f, (float)(random.NextDouble() * 6 - 3));
+            }
+
+            if (round == 2)
+            {
+                // A few go (their bars with them at the end of the frame), so bars after them may show their numbers again.
+                foreach (var m in monsters.Where((_, i) => i % 7 == 0))
+                {
+                    f.Actors.DamageToActor(tower, m, m.MaxHp * 2f, eDamageType.Single);
+                }
+
+                f.Host.Step(1);
+            }
+
+            // One frame: every bar moves and then asks about the bars before it, which moved earlier in the same frame.
+            f.Host.Step(1);
+            var bars = FtHudManager.Instance!.Setting.HudRoot!.Children
+                .Select(c => c.GameObject.GetComponent<FtHealthBar>())
+                .Where(b => b is { IsDestroyed: false } && b.GameObject.ActiveSelf)
+                .Select(b => b!)
+                .ToList();
+            Assert.True(bars.Count >= 40, $"round {round}: {bars.Count} bars");
+            var hidden = 0;
+            for (var i = 0; i < bars.Count; i++)
+            {
+                var rt = (RectTransform)bars[i].Transform;
+                var reach = new Vector2(rt.SizeDelta.X, rt.SizeDelta.Y + ((RectTransform)bars[i].Setting.HpText!.Transform).SizeDelta.Y);
+                var covered = bars.Take(i).Any(b =>
+                {
+                    var apart = ((RectTransform)b.Transform).AnchoredPosition - rt.AnchoredPosition;
+                    return MathF.Abs(apart.X) < reach.X && MathF.Abs(apart.Y) < reach.Y;
+                });
+                Assert.True(covered != bars[i].NumberShown, $"round {round}, bar {i}: covered {covered}");
+                hidden += covered ? 1 : 0;
+            }
+
+            Assert.InRange(hidden, 1, bars.Count - 1);
+        }
+    }
 }

@@ -42,6 +42,33 @@ public sealed class WorldSlotTests
     }
 
     [Fact]
+    public void Many_slots_keep_their_own_values_in_each_world_and_clear_only_their_own()
+    {
+        var slots = Enumerable.Range(0, 100).Select(_ => new WorldSlot<string>()).ToArray();
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i].Set(first.World, "first " + i);
+            if (i % 2 == 0)
+            {
+                slots[i].Set(second.World, "second " + i);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => "first " + i), slots.Select(s => s.Get(first.World)));
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => i % 2 == 0 ? "second " + i : null), slots.Select(s => s.Get(second.World)));
+        Assert.Equal("made 99", slots[99].GetOrCreate(second.World, () => "made 99"));
+        Assert.Equal("first 99", slots[99].GetOrCreate(first.World, () => "never"));
+
+        second.World.MakeCurrent();
+        Assert.False(slots[3].Clear("first 3"));
+        Assert.True(slots[4].Clear(slots[4].Get(second.World)!));
+        Assert.Null(slots[4].Get(second.World));
+        Assert.Equal("first 4", slots[4].Get(first.World));
+    }
+
+    [Fact]
     public async Task Worlds_built_in_separate_flows_keep_their_current_world_instances_and_logs_apart()
     {
         using var meet = new Barrier(2);

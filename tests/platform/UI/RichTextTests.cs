@@ -46,6 +46,23 @@ public sealed class RichTextTests
         Assert.Equal(new RichTextStyle(null, 30, false, false), styles[of[2]]);
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("1234.5", 1)]
+    [InlineData("a > b & c", 1)]
+    [InlineData("no <tag here", 1)]
+    public void Text_with_or_without_a_tag_start_gives_one_plain_style_per_character_and_clears_what_came_before(string source, int styleCount)
+    {
+        var styles = new List<RichTextStyle> { new(Color.Red, 10, true, true) };
+        var of = new List<int> { 5, 5 };
+        RichText.Parse("<b>x</b><i>y</i>", styles, of);
+        var visible = RichText.Parse(source, styles, of);
+        Assert.Equal(source, visible);
+        Assert.Equal(styleCount, styles.Count);
+        Assert.All(styles, s => Assert.Equal(default, s));
+        Assert.Equal(Enumerable.Repeat(0, source.Length), of);
+    }
+
     [Fact]
     public void The_typing_tween_shows_growing_prefixes_with_whole_tags_and_ends_with_the_text()
     {

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Vorn.Platform;
+
+namespace Vorn;
+
+/// <summary>
+/// The finished template copies kept to be shown again, per template path: hidden under one inactive object of
+/// their owner, out of every stage root. A copy taken again gets the template's placement, activity and parts'
+/// state (<see cref="IVReusableCopy.RestoreFrom"/>), then the asked placement, as a fresh copy would.
+/// </summary>
+internal sealed class VTemplateSpares
+{
+    private readonly Dictionary<string, Stack<GameObject>> _byPath = new(StringComparer.Ordinal);
+    private GameObject? _shelf;
+
+    /// <summary>Number of copies waiting.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var stack in _byPath.Values)
+            {
+                n += stack.Count;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="copy"/> hidden under <paramref name="owner"/>; false (nothing done) when it cannot be shown again.</summary>
+    public bool Put(Transform owner, GameObject copy)
+    {
+        if (owner.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.GetComponent<IVReusableCopy>() is not { TemplatePath: { } path })
+        {
+            return false;
+        }
+
+        if (_shelf is null || _shelf.IsDestroyed || !ReferenceEquals(_shelf.Transform.Parent, owner))
+        {
+            _shelf = new GameObject("TemplateSpares", owner);
+            _shelf.SetActive(false);
+        }
+
+        copy.SetActive(false);
+        copy.Transform.SetParent(_shelf.Transform, worldPositionStays: false);
+        if (!_byPath.TryGetValue(path, out var stack))
+        {
+            stack = new Stack<GameObject>();
+            _byPath[path] = stack;
+        }
+
+        stack.Push(copy);
+        return true;
+    }
+
+    /// <summary>A waiting copy of <paramref name="template"/> placed and restored as a fresh copy would be; none when none waits.</summary>
+    public GameObject? Take(string path, GameObject template, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
+    {
+        if (!_byPath.TryGetValue(path, out var stack))
+        {
+            return null;
+        }
+
+        while (stack.TryPop(out var copy))
+        {
+            if (copy.IsDestroyed || copy.IsDestroying)
+            {
+                continue;
+            }
+
+            if (!SameShape(template.Transform, copy.Transform) || copy.GetComponent<IVReusableCopy>() is not { } part)
+            {
+                EngineObject.Destroy(copy);
+                continue;
+            }
+
+            // Placement first, with the copy still inactive, so its hooks run where a fresh copy's would.
+            copy.Transform.SetParent(placement?.Parent, worldPositionStays: false);
+            TakePlacement(template.Transform, copy.Transform, isRoot: true);
+            if (placement is { } at)
+            {
+                copy.Transform.Position = at.Position;
+                copy.Transform.Rotation = at.Rotate;
+            }
+
+            copy.Transform.SetAsLastSibling();
+            part.RestoreFrom(template);
+            if (activate || template.ActiveSelf)
+            {
+                copy.SetActive(true);
+            }
+
+            return copy;
+        }
+
+        return null;
+    }
+
+    private static bool SameShape(Transform template, Transform copy)
+    {
+        if (template.ChildCount != copy.ChildCount || !string.Equals(template.GameObject.Name, copy.GameObject.Name, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < template.ChildCount; i++)
+        {
+            if (!SameShape(template.GetChild(i), copy.GetChild(i)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void TakePlacement(Transform template, Transform copy, bool isRoot)
+    {
+        copy.CopyLocalPlacementFrom(template);
+        if (!isRoot)
+        {
+            copy.GameObject.SetActive(template.GameObject.ActiveSelf);
+        }
+
+        for (var i = 0; i < template.ChildCount; i++)
+        {
+            TakePlacement(template.GetChild(i), copy.GetChild(i), isRoot: false);
+        }
+    }
+}
