@@ -146,6 +146,11 @@ public static class PelquinApp
             {
                 context = server!.Apply(context);
             }
+            else if (server is not null)
+            {
+                // The game's requests wait for the server the link hands over once it listens.
+                Vorn.Pelquin.NetServerHandOver.Expect(world);
+            }
 
             entry.Start(world, context);
         }) ?? throw new AppStartException(reason);
