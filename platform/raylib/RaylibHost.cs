@@ -127,18 +127,25 @@ public sealed class RaylibHost : IDisposable
             // The same missing library the window reported.
             return null;
         }
+        catch when (opened)
+        {
+            // The font or the audio device failed: the window goes with the fault.
+            RL.CloseWindow();
+            throw;
+        }
 
         if (!opened || done.Failure is not null)
         {
             // What was opened beside the window is closed again before the world goes.
+            // A window that did not open is the reason given, whatever the work beside it did.
             done.Audio?.Dispose();
             done.Fonts.Dispose();
             if (opened)
             {
                 RL.CloseWindow();
+                done.Failure!.Throw();
             }
 
-            done.Failure?.Throw();
             return null;
         }
 
