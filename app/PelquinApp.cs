@@ -102,7 +102,7 @@ public static class PelquinApp
     }
 
     /// <summary>
-    /// Reads the game's data asset and starts decoding it on a worker thread before the window opens (which takes the
+    /// Reads the game's data asset and starts decoding it on a worker thread while the window opens (which takes the
     /// main thread a while); the scene is then built with that same asset and its root takes the decoded tables.
     /// </summary>
     private static EntryContext PreloadGameData(IAppEntry entry, EntryContext context)
@@ -132,17 +132,28 @@ public static class PelquinApp
 
         using var world = new World();
         world.ScreenSize = new System.Numerics.Vector2(hostOptions.Width, hostOptions.Height);
-        context = PreloadGameData(entry, context);
-        using var host = RaylibHost.TryOpen(hostOptions, world, out var reason)
-            ?? throw new AppStartException(reason);
-        // The logo does not wait for the embedded server, except for runs that play at once (the bot, a stage entry).
-        var waitForServer = server is not null && (server.Finished || context.Options.Bot || context.Options.Stage is not null);
-        if (waitForServer)
-        {
-            context = server!.Apply(context);
-        }
+        // The data asset is read and its decoding begun on a worker, and the scene is built on another while the window
+        // opens (RaylibHost.TryOpen), so the main thread's first frame finds both ready.
+        var preloading = Task.Run(() => PreloadGameData(entry, context));
 
-        entry.Start(world, context);
+        // The logo does not wait for the embedded server, except for runs that play at once (the bot, a stage entry).
+        var waitForServer = false;
+        using var host = RaylibHost.TryOpen(hostOptions, world, out var reason, () =>
+        {
+            context = preloading.GetAwaiter().GetResult();
+            waitForServer = server is not null && (server.Finished || context.Options.Bot || context.Options.Stage is not null);
+            if (waitForServer)
+            {
+                context = server!.Apply(context);
+            }
+            else if (server is not null)
+            {
+                // The game's requests wait for the server the link hands over once it listens.
+                Vorn.Pelquin.NetServerHandOver.Expect(world);
+            }
+
+            entry.Start(world, context);
+        }) ?? throw new AppStartException(reason);
         var bot = Bot.AppBot.Create(world, context.Options);
         if (bot is not null)
         {

@@ -27,6 +27,28 @@ public partial class NetworkManager
         }
 
         var panel = FindPanel();
+        var loginId = isGuest ? null : panel?.idInput?.Text ?? string.Empty;
+        var password = isGuest ? null : panel?.passwordInput?.Text ?? string.Empty;
+        if (ServerPending)
+        {
+            // The server is still starting: the press is kept, with the inputs as they are now, until it is handed over.
+            isLoginning = true;
+            panel?.errorObject?.SetActive(false);
+            Instance.StartCoroutine(AfterHandOver(() =>
+            {
+                isLoginning = false;
+                SendLogin(isGuest, loginId, password);
+            }));
+            return;
+        }
+
+        SendLogin(isGuest, loginId, password);
+    }
+
+    /// <summary>Sends the sign-in: the guest account's, or the given account's id and password.</summary>
+    private static void SendLogin(bool isGuest, string? loginId, string? password)
+    {
+        var panel = FindPanel();
         if (isGuest && !s_settings.HasGuestAccount)
         {
             VLogger.WriteError("[로그인] the guest account is not set in the settings");
@@ -38,8 +60,8 @@ public partial class NetworkManager
         panel?.errorObject?.SetActive(false);
         var form = new NetForm()
             .AddField("gameNo", gameId)
-            .AddField("loginId", isGuest ? s_settings.GuestLoginId : panel?.idInput?.Text ?? string.Empty)
-            .AddField("loginPw", isGuest ? s_settings.GuestPassword : panel?.passwordInput?.Text ?? string.Empty);
+            .AddField("loginId", isGuest ? s_settings.GuestLoginId : loginId ?? string.Empty)
+            .AddField("loginPw", isGuest ? s_settings.GuestPassword : password ?? string.Empty);
         GameConnect(PathLogin, form, reply => OnLoginReply(reply, isGuest), _ => SignInFailed(UnreachableMessage));
     }
 

@@ -82,10 +82,15 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
     {
         ArgumentNullException.ThrowIfNull(settings);
         ResetState();
-        s_settings = settings;
-        serverUrl = settings.ServerUrl.Trim().TrimEnd('/');
-        gameUrl = serverUrl + "/api/";
-        if (serverUrl.Length == 0)
+
+        // A server handed over after the start stays the conversation's when it is configured again.
+        settings = NetServerHandOver.Current?.ApplyTo(settings) ?? settings;
+        UseSettings(settings);
+        if (ServerPending)
+        {
+            FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] the server is still starting: requests wait until it is handed over");
+        }
+        else if (serverUrl.Length == 0)
         {
             FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] no server address is set: nothing is sent to a server");
         }
@@ -96,6 +101,41 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
         manager.GetComponent<DeepLinkManager>()?.HandleLaunch(settings.LaunchLink, settings.LaunchUuid);
         manager.SendOutbox();
         return manager;
+    }
+
+    /// <summary>Whether requests wait for a server that is still to be handed over (<see cref="NetServerHandOver"/>).</summary>
+    public static bool ServerPending => NetServerHandOver.Current is { Pending: true };
+
+    /// <summary>
+    /// Takes the server handed over after the start: its address and guest account, with the state of the conversation
+    /// kept (a sign-in under way goes on); the requests that waited for it go to it now, and so does the outbox.
+    /// </summary>
+    internal static void TakeServer(NetworkSettings settings)
+    {
+        UseSettings(settings);
+        FtLogger.ColorWrite(eLoggerColor.GREEN_Notice, "[서버] handed over: {0}", settings);
+        if (HasInstance)
+        {
+            Instance.SendOutbox();
+        }
+    }
+
+    private static void UseSettings(NetworkSettings settings)
+    {
+        s_settings = settings;
+        serverUrl = settings.ServerUrl.Trim().TrimEnd('/');
+        gameUrl = serverUrl + "/api/";
+    }
+
+    /// <summary>Runs <paramref name="then"/> once no server is waited for any more (at once when none is).</summary>
+    private static IEnumerator AfterHandOver(Action then)
+    {
+        while (ServerPending)
+        {
+            yield return null;
+        }
+
+        then();
     }
 
     /// <summary>The state of a game that has not talked to the server yet.</summary>
@@ -166,6 +206,12 @@ public partial class NetworkManager : SingletonDonDestoryMono<NetworkManager>
 
     private IEnumerator Connect(string path, NetForm form, Action<string>? onSuccess, Action<string>? onError, int errorCount)
     {
+        // A request made before the server is handed over waits for it; the wait is no attempt.
+        while (ServerPending)
+        {
+            yield return null;
+        }
+
         var schedule = s_settings.RetrySchedule;
         if (errorCount > 0)
         {

@@ -55,6 +55,22 @@ public sealed class NetworkSettings
         };
     }
 
+    /// <summary>These settings with another server address and guest account, everything else the same.</summary>
+    public NetworkSettings WithServer(string serverUrl, string guestLoginId, string guestPassword) => new()
+    {
+        ServerUrl = serverUrl,
+        GuestLoginId = guestLoginId,
+        GuestPassword = guestPassword,
+        LaunchLink = LaunchLink,
+        LaunchUuid = LaunchUuid,
+        UserDataFolder = UserDataFolder,
+        RetryFirstDelaySeconds = RetryFirstDelaySeconds,
+        RetryMaxDelaySeconds = RetryMaxDelaySeconds,
+        RetryAttempts = RetryAttempts,
+        RequestTimeoutSeconds = RequestTimeoutSeconds,
+        Clock = Clock,
+    };
+
     public bool HasServer => ServerUrl.Trim().Length > 0;
 
     public bool HasGuestAccount => GuestLoginId.Length > 0 && GuestPassword.Length > 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,21 +21,34 @@ public sealed class RaylibHost : IDisposable
     private int _appliedTargetFps = -1;
     private bool _disposed;
 
-    private RaylibHost(RaylibHostOptions options, World world)
+    private RaylibHost(RaylibHostOptions options, World world, FontCache fonts, RaylibAudioBackend? audio)
     {
         _options = options;
         World = world;
-        _fonts = new FontCache(options.FontPath, options.ContentRoot);
+        _fonts = fonts;
+        _audio = audio;
         _textures = new TextureCache(Path.Combine(options.ContentRoot, "Resources"));
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures) { Reorder = options.BatchUi };
-        world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(_fonts));
+    }
+
+    /// <summary>
+    /// What the world needs from the backend before anything is built in it and that needs no window: the font (its
+    /// file read and checked, for the layout's metrics), the clipboard and the audio device.
+    /// </summary>
+    private static (FontCache Fonts, RaylibAudioBackend? Audio) OpenServices(RaylibHostOptions options, World world)
+    {
+        var fonts = new FontCache(options.FontPath, options.ContentRoot);
+        world.SetService<UI.IFontMetrics>(new RaylibFontMetrics(fonts));
         world.SetService<UI.IClipboard>(new RaylibClipboard());
+        RaylibAudioBackend? audio = null;
         if (options.Audio)
         {
-            _audio = RaylibAudioBackend.Open();
-            world.SetService<IAudioBackend>(_audio);
+            audio = RaylibAudioBackend.Open();
+            world.SetService<IAudioBackend>(audio);
         }
+
+        return (fonts, audio);
     }
 
     public World World { get; }
@@ -65,8 +79,15 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Answers none with a one-line reason when there is no display
     /// or the window cannot open.
+    /// <para>
+    /// Opening the window takes a while, so the rest of the start goes beside it: on a worker thread the font is read
+    /// and the audio device opened (the world's font metrics, clipboard and audio services), and then
+    /// <paramref name="whileOpening"/> runs, which may build the world's scene but must not draw or load pictures.
+    /// Without a Hangul font it runs after the window opened, on the calling thread (Raylib's built-in font, which
+    /// the layout then measures with, exists only with a window). Its exception comes out of this call.
+    /// </para>
     /// </summary>
-    public static RaylibHost? TryOpen(RaylibHostOptions options, World world, out string reason)
+    public static RaylibHost? TryOpen(RaylibHostOptions options, World world, out string reason, Action? whileOpening = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -76,6 +97,82 @@ public sealed class RaylibHost : IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var beside = Task.Run(() =>
+        {
+            var (fonts, audio) = OpenServices(options, world);
+            if (!fonts.HasHangulFont || whileOpening is null)
+            {
+                return new Beside(fonts, audio, Built: false, Failure: null);
+            }
+
+            try
+            {
+                whileOpening();
+                return new Beside(fonts, audio, Built: true, Failure: null);
+            }
+            catch (Exception e)
+            {
+                return new Beside(fonts, audio, Built: true, Failure: ExceptionDispatchInfo.Capture(e));
+            }
+        });
+
+        var opened = OpenWindow(options, out reason);
+        Beside done;
+        try
+        {
+            done = beside.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (!opened && e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The same missing library the window reported.
+            return null;
+        }
+        catch when (opened)
+        {
+            // The font or the audio device failed: the window goes with the fault.
+            RL.CloseWindow();
+            throw;
+        }
+
+        if (!opened || done.Failure is not null)
+        {
+            // What was opened beside the window is closed again before the world goes.
+            // A window that did not open is the reason given, whatever the work beside it did.
+            done.Audio?.Dispose();
+            done.Fonts.Dispose();
+            if (opened)
+            {
+                RL.CloseWindow();
+                done.Failure!.Throw();
+            }
+
+            return null;
+        }
+
+        var host = new RaylibHost(options, world, done.Fonts, done.Audio);
+        if (!done.Built && whileOpening is not null)
+        {
+            try
+            {
+                whileOpening();
+            }
+            catch
+            {
+                host.Dispose();
+                throw;
+            }
+        }
+
+        reason = string.Empty;
+        return host;
+    }
+
+    /// <summary>What the worker beside the opening window made, and the fault of the caller's work, if any.</summary>
+    private sealed record Beside(FontCache Fonts, RaylibAudioBackend? Audio, bool Built, ExceptionDispatchInfo? Failure);
+
+    /// <summary>Opens Raylib's window and its OpenGL context on the calling thread; false with a one-line reason when it cannot.</summary>
+    private static bool OpenWindow(RaylibHostOptions options, out string reason)
+    {
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {
@@ -100,13 +197,13 @@ public sealed class RaylibHost : IDisposable
         catch (DllNotFoundException e)
         {
             reason = $"the Raylib native library could not be loaded ({e.Message})";
-            return null;
+            return false;
         }
 
         if (!RL.IsWindowReady())
         {
             reason = "the window could not be opened (no OpenGL 3.3 context; on Debian install libgl1-mesa-dri)";
-            return null;
+            return false;
         }
 
         RL.SetExitKey(KeyboardKey.Null);
@@ -118,9 +215,8 @@ public sealed class RaylibHost : IDisposable
             RL.ToggleFullscreen();
         }
 
-        var host = new RaylibHost(options, world);
         reason = string.Empty;
-        return host;
+        return true;
     }
 
     /// <summary>Adds a pass drawn after the 3D pass each frame (world, width, height).</summary>

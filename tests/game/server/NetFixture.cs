@@ -5,7 +5,8 @@ namespace Vorn.Pelquin.Tests.Server;
 
 /// <summary>
 /// A headless game world talking to a <see cref="RecordingServer"/>: the server conversation configured with a short
-/// retry schedule, a fake wall clock and a data folder of its own (or a given one, to play a restart).
+/// retry schedule, a fake wall clock and a data folder of its own (or a given one, to play a restart). With
+/// <c>handOverLater</c> the game starts without the server, announced as handed over later (<see cref="HandOverServer"/>).
 /// </summary>
 public sealed class NetFixture : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class NetFixture : IDisposable
     private readonly bool _ownsFolder;
     private bool _disposed;
 
-    public NetFixture(RecordingServer server, bool fullScene = false, string? dataFolder = null, Func<NetworkSettings, NetworkSettings>? settings = null)
+    public NetFixture(RecordingServer server, bool fullScene = false, string? dataFolder = null, Func<NetworkSettings, NetworkSettings>? settings = null, bool handOverLater = false)
     {
         Server = server;
         if (fullScene)
@@ -32,11 +33,12 @@ public sealed class NetFixture : IDisposable
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pelquin-net-").FullName;
         Clock = new FakeClock(new DateTime(2026, 3, 4, 12, 0, 0));
+        HandOver = handOverLater ? NetServerHandOver.Expect(Host.World) : null;
         var s = new NetworkSettings
         {
-            ServerUrl = server.BaseUrl,
-            GuestLoginId = GuestId,
-            GuestPassword = GuestPassword,
+            ServerUrl = handOverLater ? string.Empty : server.BaseUrl,
+            GuestLoginId = handOverLater ? string.Empty : GuestId,
+            GuestPassword = handOverLater ? string.Empty : GuestPassword,
             UserDataFolder = DataFolder,
             RetryFirstDelaySeconds = 0.05f,
             RetryMaxDelaySeconds = 0.2f,
@@ -49,6 +51,9 @@ public sealed class NetFixture : IDisposable
     }
 
     public RecordingServer Server { get; }
+
+    /// <summary>The hand-over announced with <c>handOverLater</c>.</summary>
+    public NetServerHandOver? HandOver { get; }
 
     public HeadlessHost Host => _root?.Host ?? _host!;
 
@@ -83,6 +88,10 @@ public sealed class NetFixture : IDisposable
 
         return condition();
     }
+
+    /// <summary>Hands the recording server and the guest account over to the game started without them.</summary>
+    public void HandOverServer() =>
+        (HandOver ?? throw new InvalidOperationException("the fixture was made without handOverLater")).Complete(Server.BaseUrl, GuestId, GuestPassword);
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of real time, letting replies arrive.</summary>
     public void Settle(double seconds = 0.3) => StepUntil(() => false, seconds);
