@@ -7,7 +7,7 @@ namespace Vorn.Pelquin;
 /// stage managers, sets a stage up each time it is entered, tests every frame whether the stage is lost or won,
 /// pauses and resumes the stage, presents its end and clears every stage object when it is left.
 /// </summary>
-public class FtScene_InGame : FtGameScene
+public class FtScene_InGame : FtGameScene<FtScene_InGame>
 {
     /// <summary>The scene object under which the seven stage roots are made.</summary>
     public const string ObjectRootName = "03. InGameObjectRoot";
@@ -23,11 +23,6 @@ public class FtScene_InGame : FtGameScene
     public NInteraction Interaction = new();
 
     private readonly FtStageEnd _end = new();
-
-    private static readonly WorldSlot<FtScene_InGame> s_instance = new();
-
-    /// <summary>The one in the current world, set when it is created and cleared when it is destroyed.</summary>
-    public static FtScene_InGame? Instance => s_instance.Value;
 
     public enum RootObjectsType
     {
@@ -129,16 +124,8 @@ public class FtScene_InGame : FtGameScene
     protected override void Awake()
     {
         base.Awake();
-        s_instance.Set(this);
         InitRootObjects();
         initStageManagers();
-    }
-
-    protected override void OnDestroy()
-    {
-        s_instance.Clear(this);
-
-        base.OnDestroy();
     }
 
     protected override void OnEnable()
