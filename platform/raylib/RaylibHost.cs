@@ -21,13 +21,13 @@ public sealed class RaylibHost : IDisposable
     private int _appliedTargetFps = -1;
     private bool _disposed;
 
-    private RaylibHost(RaylibHostOptions options, World world, FontCache fonts, RaylibAudioBackend? audio)
+    private RaylibHost(RaylibHostOptions options, World world, FontCache fonts, RaylibAudioBackend? audio, PictureDecoding? decoded = null)
     {
         _options = options;
         World = world;
         _fonts = fonts;
         _audio = audio;
-        _textures = new TextureCache(Path.Combine(options.ContentRoot, "Resources"));
+        _textures = new TextureCache(Path.Combine(options.ContentRoot, "Resources"), decoded);
         _scene = new SceneRenderer(_textures);
         _ui = new UiPass(_fonts, _textures) { Reorder = options.BatchUi };
     }
@@ -108,7 +108,10 @@ public sealed class RaylibHost : IDisposable
             try
             {
                 whileOpening();
-                return new Beside(fonts, audio, Built: true, Failure: null);
+                // The built scene's pictures are decoded from now on beside the window and the first frame, so
+                // that frame mostly only uploads them.
+                var decoded = PictureDecoding.Start(PictureDecoding.HeldBy(world));
+                return new Beside(fonts, audio, Built: true, Failure: null, decoded);
             }
             catch (Exception e)
             {
@@ -138,6 +141,7 @@ public sealed class RaylibHost : IDisposable
         {
             // What was opened beside the window is closed again before the world goes.
             // A window that did not open is the reason given, whatever the work beside it did.
+            done.Decoded?.Dispose();
             done.Audio?.Dispose();
             done.Fonts.Dispose();
             if (opened)
@@ -149,7 +153,7 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
 
-        var host = new RaylibHost(options, world, done.Fonts, done.Audio);
+        var host = new RaylibHost(options, world, done.Fonts, done.Audio, done.Decoded);
         if (!done.Built && whileOpening is not null)
         {
             try
@@ -168,7 +172,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>What the worker beside the opening window made, and the fault of the caller's work, if any.</summary>
-    private sealed record Beside(FontCache Fonts, RaylibAudioBackend? Audio, bool Built, ExceptionDispatchInfo? Failure);
+    private sealed record Beside(FontCache Fonts, RaylibAudioBackend? Audio, bool Built, ExceptionDispatchInfo? Failure, PictureDecoding? Decoded = null);
 
     /// <summary>Opens Raylib's window and its OpenGL context on the calling thread; false with a one-line reason when it cannot.</summary>
     private static bool OpenWindow(RaylibHostOptions options, out string reason)
@@ -295,6 +299,8 @@ public sealed class RaylibHost : IDisposable
 
         var tPresent = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        // Pictures decoded ahead for the first frame that it did not show are read again when they are shown.
+        _textures.ReleaseDecoded();
         var t2 = Stopwatch.GetTimestamp();
         Stats.SceneSeconds += Stopwatch.GetElapsedTime(t1, tScene).TotalSeconds;
         Stats.UiSeconds += Stopwatch.GetElapsedTime(tScene, tUi).TotalSeconds;

@@ -13,10 +13,14 @@ internal sealed class TextureCache : IDisposable
     private static readonly string[] s_extensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
     private readonly Dictionary<string, RTexture?> _byPath = new(StringComparer.Ordinal);
     private readonly string _resourceRoot;
+    private PictureDecoding? _decoded;
 
-    public TextureCache(string resourceRoot)
+    /// <param name="resourceRoot">The content's resource folder.</param>
+    /// <param name="decoded">Pictures decoded ahead (by file), uploaded from their pixels when first asked for.</param>
+    public TextureCache(string resourceRoot, PictureDecoding? decoded = null)
     {
         _resourceRoot = resourceRoot;
+        _decoded = decoded;
         var white = RL.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         White = RL.LoadTextureFromImage(white);
         RL.UnloadImage(white);
@@ -44,14 +48,14 @@ internal sealed class TextureCache : IDisposable
         }
 
         RTexture? loaded = null;
-        if (File.Exists(file))
+        if (_decoded is not null && _decoded.TryTake(file, out var pixels))
         {
-            var tex = RL.LoadTexture(file);
-            if (RL.IsTextureValid(tex))
-            {
-                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-                loaded = tex;
-            }
+            loaded = Upload(RL.LoadTextureFromImage(pixels));
+            RL.UnloadImage(pixels);
+        }
+        else if (File.Exists(file))
+        {
+            loaded = Upload(RL.LoadTexture(file));
         }
 
         if (loaded is null)
@@ -76,13 +80,7 @@ internal sealed class TextureCache : IDisposable
             var file = Path.Combine(_resourceRoot, path + ext);
             if (File.Exists(file))
             {
-                var tex = RL.LoadTexture(file);
-                if (RL.IsTextureValid(tex))
-                {
-                    RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-                    loaded = tex;
-                }
-
+                loaded = Upload(RL.LoadTexture(file));
                 break;
             }
         }
@@ -127,8 +125,27 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Lets go of the pictures decoded ahead that have not been asked for.</summary>
+    public void ReleaseDecoded()
+    {
+        _decoded?.Dispose();
+        _decoded = null;
+    }
+
+    private static RTexture? Upload(RTexture tex)
+    {
+        if (!RL.IsTextureValid(tex))
+        {
+            return null;
+        }
+
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
     public void Dispose()
     {
+        ReleaseDecoded();
         foreach (var t in _byPath.Values)
         {
             if (t is { } tex)
