@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new(instanced: false);
     private readonly LitShader _instancedShader = new(instanced: true);
+    private readonly LitShader _plainShader = new(instanced: true, textured: false);
     private readonly List<InstanceBatch> _batches = [];
     private readonly TextureCache _textures;
     private readonly RTexture _softDot;
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _corners = new Vector3[4];
     private Material _material;
     private Material _instancedMaterial;
+    private Material _plainMaterial;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -45,6 +47,8 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instancedShader.Shader;
+        _plainMaterial = RL.LoadMaterialDefault();
+        _plainMaterial.Shader = _plainShader.Shader;
         var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
@@ -95,6 +99,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightColour = light is not null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
         _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
         _instancedShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        _plainShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
 
         var frustum = new ViewFrustum(camera, view);
         DrawMeshes(registry, camera, frustum, view, height);
@@ -195,9 +200,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Without a picture: the welded shape and the shader that finishes the colour per vertex.
+            var plain = b.Texture.Id == _textures.White.Id;
             map->Texture = b.Texture;
-            var mesh = _meshes.Get(b.Shape, b.Detail);
-            RL.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+            var mesh = plain ? _meshes.GetPlain(b.Shape, b.Detail) : _meshes.Get(b.Shape, b.Detail);
+            RL.DrawMeshInstanced(mesh, plain ? _plainMaterial : _instancedMaterial, b.Transforms, b.Count);
             triangles += mesh.TriangleCount * b.Count;
             calls++;
             b.Clear();
@@ -504,6 +511,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.UnloadTexture(_softDot);
         _shader.Dispose();
         _instancedShader.Dispose();
+        _plainShader.Dispose();
         _meshes.Dispose();
     }
 }

@@ -98,4 +98,61 @@ public sealed class PrimitiveMeshTests
             }
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Welded_shapes_keep_every_triangle_in_place_with_fewer_or_as_many_corners(MeshShape shape, MeshDetail detail)
+    {
+        var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+        var welded = mesh.Welded();
+        Assert.Equal(mesh.Indices.Count, welded.Indices.Count);
+        for (var i = 0; i < mesh.Indices.Count; i++)
+        {
+            var (from, to) = (mesh.Indices[i], welded.Indices[i]);
+            Assert.True(Vector3.Distance(mesh.Positions[from], welded.Positions[to]) < 1e-3f, $"{shape} {detail}: corner {i} moved");
+            Assert.True(Vector3.Distance(mesh.Normals[from], welded.Normals[to]) < 1e-3f, $"{shape} {detail}: corner {i} turned");
+        }
+
+        var corners = welded.Positions.Zip(welded.Normals, (p, n) => (P: Round(p), N: Round(n))).ToList();
+        Assert.Equal(corners.Count, corners.Distinct().Count());
+        Assert.True(welded.Positions.Count <= mesh.Positions.Count);
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Torus)]
+    public void Welding_drops_the_texture_seams_of_round_shapes(MeshShape shape)
+    {
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+            Assert.True(mesh.Welded().Positions.Count < mesh.Positions.Count, $"{shape} {detail} kept all {mesh.Positions.Count} corners");
+        }
+    }
+
+    [Fact]
+    public void Welding_joins_corners_only_where_place_and_normal_both_meet()
+    {
+        var mesh = new MeshData();
+        var a = mesh.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0, 0));
+        var b = mesh.AddVertex(Vector3.UnitX, Vector3.UnitY, new Vector2(1, 0));
+        var c = mesh.AddVertex(Vector3.UnitZ, Vector3.UnitY, new Vector2(0, 1));
+        var sameAsA = mesh.AddVertex(new Vector3(0, 0, 1e-6f), Vector3.UnitY, new Vector2(1, 1));
+        var turned = mesh.AddVertex(Vector3.UnitX, Vector3.UnitZ, new Vector2(1, 0));
+        var moved = mesh.AddVertex(new Vector3(0, 0, 0.01f), Vector3.UnitY, new Vector2(0, 0));
+        mesh.AddTriangle(a, b, c);
+        mesh.AddTriangle(sameAsA, turned, moved);
+
+        var welded = mesh.Welded();
+
+        Assert.Equal(5, welded.Positions.Count);
+        Assert.Equal(welded.Indices[0], welded.Indices[3]);
+        Assert.NotEqual(welded.Indices[1], welded.Indices[4]);
+        Assert.NotEqual(welded.Indices[0], welded.Indices[5]);
+        Assert.Equal(new Vector2(0, 0), welded.TexCoords[welded.Indices[3]]);
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
