@@ -27,7 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new(instanced: false);
     private readonly LitShader _instancedShader = new(instanced: true);
     private readonly LitShader _plainShader = new(instanced: true, textured: false);
+    private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
     private readonly List<InstanceBatch> _batches = [];
+    private readonly InstanceBatch?[] _plainBatches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * s_details];
     private readonly TextureCache _textures;
     private readonly RTexture _softDot;
     private readonly List<MeshRenderer> _translucent = [];
@@ -119,39 +121,48 @@ internal sealed class SceneRenderer : IDisposable
         _shadowCasters.Clear();
         var drawn = 0;
         var meshes = registry.Meshes;
+        var white = _textures.White;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0 || r.Color.A <= 0.001f)
+            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
             {
                 continue;
             }
 
-            var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds))
+            var colour = r.Color;
+            if (colour.A <= 0.001f)
             {
                 continue;
             }
 
-            if (r.CastShadows && r.Shape != MeshShape.Plane)
+            var shape = r.Shape;
+            var localToWorld = r.Transform.LocalToWorld;
+            var bounds = PrimitiveBounds.Of(shape).Transformed(localToWorld);
+            if (!frustum.Intersects(bounds, out var depth))
+            {
+                continue;
+            }
+
+            if (r.CastShadows && shape != MeshShape.Plane)
             {
                 _shadowCasters.Add(r);
             }
 
-            if (r.Color.A < 0.999f)
+            if (colour.A < 0.999f)
             {
                 _translucent.Add(r);
-                _translucentDepth.Add(Vector3.Transform(bounds.Center, view).Z);
+                _translucentDepth.Add(depth);
                 continue;
             }
 
-            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
+            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : white;
             var detail = MeshDetail.Full;
-            if (r.Shape is not (MeshShape.Cube or MeshShape.Plane))
+            if (shape is not (MeshShape.Cube or MeshShape.Plane))
             {
                 // The longest half-side of the box is the shape's silhouette radius (its diagonal overstates it).
                 var e = bounds.Extents;
-                var pixels = frustum.ProjectedRadius(bounds.Center, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
+                var pixels = frustum.ProjectedRadiusAtDepth(depth, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
                 if (pixels < UnseenPixels)
                 {
                     continue;
@@ -160,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
                 detail = DetailFor(pixels);
             }
 
-            BatchFor(r.Shape, detail, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
+            BatchFor(shape, detail, texture).Add(localToWorld, colour, r.Unlit);
             drawn++;
         }
 
@@ -174,6 +185,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private InstanceBatch BatchFor(MeshShape shape, MeshDetail detail, RTexture texture)
     {
+        // Most meshes have no picture: their batches are found by shape and detail alone.
+        var plain = texture.Id == _textures.White.Id;
+        var slot = ((int)shape * s_details) + (int)detail;
+        if (plain && _plainBatches[slot] is { } known)
+        {
+            return known;
+        }
+
         foreach (var b in _batches)
         {
             if (b.Shape == shape && b.Detail == detail && b.Texture.Id == texture.Id)
@@ -184,6 +203,11 @@ internal sealed class SceneRenderer : IDisposable
 
         var made = new InstanceBatch(shape, detail, texture);
         _batches.Add(made);
+        if (plain)
+        {
+            _plainBatches[slot] = made;
+        }
+
         return made;
     }
 

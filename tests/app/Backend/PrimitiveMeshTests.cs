@@ -154,5 +154,38 @@ public sealed class PrimitiveMeshTests
         Assert.Equal(new Vector2(0, 0), welded.TexCoords[welded.Indices[3]]);
     }
 
+    [Theory]
+    [InlineData(MeshShape.Cylinder, 1f)]
+    [InlineData(MeshShape.Cylinder, -1f)]
+    [InlineData(MeshShape.Cone, -0.5f)]
+    public void Flat_caps_cover_the_whole_rim_polygon_once(MeshShape shape, float capHeight)
+    {
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+            var (area, rim) = (0f, new HashSet<Vector3>());
+            for (var i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                var corners = new[] { mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2] };
+                if (corners.All(c => MathF.Abs(mesh.Positions[c].Y - capHeight) < 1e-5f && MathF.Abs(mesh.Normals[c].Y) > 0.999f))
+                {
+                    var (a, b, c) = (mesh.Positions[corners[0]], mesh.Positions[corners[1]], mesh.Positions[corners[2]]);
+                    area += Vector3.Cross(b - a, c - a).Length() / 2;
+                    Assert.All(corners, k => Assert.Equal(MathF.Sign(capHeight), mesh.Normals[k].Y, 3));
+                    foreach (var k in corners)
+                    {
+                        rim.Add(mesh.Positions[k]);
+                    }
+                }
+            }
+
+            // A regular polygon of n corners on a circle of radius 0.5.
+            var n = rim.Count;
+            var expected = n / 2f * 0.25f * MathF.Sin(2 * MathF.PI / n);
+            Assert.True(n >= 4, $"{shape} {detail}: the cap at {capHeight} has {n} corners");
+            Assert.Equal(expected, area, 4);
+        }
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
