@@ -58,15 +58,26 @@ internal sealed class LitShader : IDisposable
         """;
 
     // Instanced: each instance's transform carries its colour in the bottom row (unused by affine transforms);
-    // a red above 1.5 marks an unlit instance.
-    private const string InstanceSource = """
+    // a red above 1.5 marks an unlit instance. The transform comes from the instance attribute or, grouped, from the
+    // draw's array of transforms at the index the vertex's copy carries in its first texture coordinate.
+    private const string InstanceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
-        """ + "\n" + ShadingSource + "\n" + """
+        """;
+
+    private const string InstanceAttribute = """
+        in mat4 instanceTransform;
+        """;
+
+    private static readonly string s_groupUniform = $$"""
+        uniform mat4 instances[{{PrimitiveMeshes.GroupSize}}];
+        #define instanceTransform instances[int(vertexTexCoord.x + 0.5)]
+        """;
+
+    private const string ShadeInstanceSource = ShadingSource + "\n" + """
         void shadeInstance(out vec3 light, out vec3 rim, out vec3 tint, out float unlit)
         {
             mat4 m = instanceTransform;
@@ -86,6 +97,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string InstanceSource = InstanceInputs + "\n" + InstanceAttribute + "\n" + ShadeInstanceSource;
+
     private const string InstancedVertexSource = InstanceSource + "\n" + TexturedOutputs + "\n" + """
         void main()
         {
@@ -100,7 +113,7 @@ internal sealed class LitShader : IDisposable
     // Instanced without a picture: the colour is the same over each instance, so the lit colour is finished per vertex
     // and only that is carried to the pixels (what the textured shader gives with a white picture, for less work per
     // triangle and per pixel).
-    private const string PlainVertexSource = InstanceSource + "\n" + """
+    private const string PlainMain = """
         out vec3 fragColor;
         void main()
         {
@@ -112,6 +125,10 @@ internal sealed class LitShader : IDisposable
             fragColor = mix(tint * light + rim, tint, unlit);
         }
         """;
+
+    private const string PlainVertexSource = InstanceSource + "\n" + PlainMain;
+
+    private static readonly string s_groupedVertexSource = InstanceInputs + "\n" + s_groupUniform + "\n" + ShadeInstanceSource + "\n" + PlainMain;
 
     private const string PlainFragmentSource = """
         #version 330
@@ -150,23 +167,32 @@ internal sealed class LitShader : IDisposable
     private readonly int _sky;
     private readonly int _view;
     private readonly int _unlit;
+    private readonly int _instances = -1;
     private float _lastUnlit = -1;
 
-    /// <summary>A mesh shader; <paramref name="textured"/> false gives the instanced one for meshes without a picture.</summary>
-    public unsafe LitShader(bool instanced, bool textured = true)
+    /// <summary>
+    /// A mesh shader; <paramref name="textured"/> false gives the instanced one for meshes without a picture, and
+    /// <paramref name="grouped"/> that one taking its transforms from an array (<see cref="SetGroup"/>) instead.
+    /// </summary>
+    public unsafe LitShader(bool instanced, bool textured = true, bool grouped = false)
     {
-        if (!textured && !instanced)
+        if ((!textured || grouped) && !instanced)
         {
-            throw new ArgumentException("The shader for meshes without a picture is instanced.", nameof(textured));
+            throw new ArgumentException("The shaders for meshes without a picture are instanced.", nameof(textured));
         }
 
+        Grouped = grouped;
         Shader = textured
             ? RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource)
-            : RL.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
+            : RL.LoadShaderFromMemory(grouped ? s_groupedVertexSource : PlainVertexSource, PlainFragmentSource);
         if (!RL.IsShaderValid(Shader) || Shader.Locs == null)
         {
             DebugLog.LogError("The mesh shader did not compile; meshes are drawn with Raylib's default shader, unlit.");
             Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        else if (grouped)
+        {
+            _instances = RL.GetShaderLocation(Shader, "instances");
         }
         else if (instanced)
         {
@@ -184,6 +210,22 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; private set; }
 
     public bool IsValid => RL.IsShaderValid(Shader);
+
+    /// <summary>Whether this is the grouped shader.</summary>
+    public bool Grouped { get; }
+
+    /// <summary>Whether this is the grouped shader and it compiled with its transform array.</summary>
+    public bool HasGroup => Grouped && _instances >= 0;
+
+    /// <summary>Hands the grouped shader the transforms of the copies of the next draw (at most <see cref="PrimitiveMeshes.GroupSize"/>).</summary>
+    public unsafe void SetGroup(ReadOnlySpan<Matrix4x4> transforms)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* first = transforms)
+        {
+            Rlgl.SetUniformMatrices(_instances, first, transforms.Length);
+        }
+    }
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 sky, Vector3 viewPosition)
     {

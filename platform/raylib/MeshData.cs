@@ -85,6 +85,31 @@ internal sealed class MeshData
         return welded;
     }
 
+    /// <summary>
+    /// <paramref name="copies"/> copies of this mesh in one, one after another, for drawing many placements of a shape
+    /// in one call: copy k holds every vertex in its place with its normal, its first texture coordinate set to k
+    /// (the shader picks that copy's transform by it), and its triangles follow those of copy k - 1.
+    /// </summary>
+    public MeshData Repeated(int copies)
+    {
+        var repeated = new MeshData();
+        for (var k = 0; k < copies; k++)
+        {
+            var first = repeated.Positions.Count;
+            for (var i = 0; i < Positions.Count; i++)
+            {
+                repeated.AddVertex(Positions[i], Normals[i], new Vector2(k, 0));
+            }
+
+            foreach (var index in Indices)
+            {
+                repeated.Indices.Add(first + index);
+            }
+        }
+
+        return repeated;
+    }
+
     /// <summary>A coordinate on a grid of 1/10,000 of a unit: values closer than rounding noise of the builders meet.</summary>
     private static int Snap(float value) => (int)MathF.Round(value * 10_000f);
 }

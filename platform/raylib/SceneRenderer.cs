@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new(instanced: false);
     private readonly LitShader _instancedShader = new(instanced: true);
     private readonly LitShader _plainShader = new(instanced: true, textured: false);
+    private readonly LitShader _groupShader = new(instanced: true, textured: false, grouped: true);
     private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
     private readonly List<InstanceBatch> _batches = [];
     private readonly InstanceBatch?[] _plainBatches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * s_details];
@@ -41,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private Material _material;
     private Material _instancedMaterial;
     private Material _plainMaterial;
+    private Material _groupMaterial;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -51,6 +53,8 @@ internal sealed class SceneRenderer : IDisposable
         _instancedMaterial.Shader = _instancedShader.Shader;
         _plainMaterial = RL.LoadMaterialDefault();
         _plainMaterial.Shader = _plainShader.Shader;
+        _groupMaterial = RL.LoadMaterialDefault();
+        _groupMaterial.Shader = _groupShader.Shader;
         var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
@@ -102,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
         _instancedShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
         _plainShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        _groupShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
 
         var frustum = new ViewFrustum(camera, view);
         DrawMeshes(registry, camera, frustum, view, height);
@@ -224,8 +229,28 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            // Without a picture: the welded shape and the shader that finishes the colour per vertex.
+            // Without a picture: the welded shape and the shader that finishes the colour per vertex, in groups of copies
+            // of one mesh where the shader has its transform array (the software renderer pays for every instance).
             var plain = b.Texture.Id == _textures.White.Id;
+            if (plain && _groupShader.HasGroup)
+            {
+                var (group, copies) = _meshes.GetGroup(b.Shape, b.Detail);
+                var perCopy = group.TriangleCount / copies;
+                for (var first = 0; first < b.Count; first += copies)
+                {
+                    var n = Math.Min(copies, b.Count - first);
+                    _groupShader.SetGroup(b.Transforms.AsSpan(first, n));
+                    var part = group;
+                    part.TriangleCount = perCopy * n;
+                    RL.DrawMesh(part, _groupMaterial, Matrix4x4.Identity);
+                    calls++;
+                }
+
+                triangles += perCopy * b.Count;
+                b.Clear();
+                continue;
+            }
+
             map->Texture = b.Texture;
             var mesh = plain ? _meshes.GetPlain(b.Shape, b.Detail) : _meshes.Get(b.Shape, b.Detail);
             RL.DrawMeshInstanced(mesh, plain ? _plainMaterial : _instancedMaterial, b.Transforms, b.Count);
@@ -536,6 +561,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _instancedShader.Dispose();
         _plainShader.Dispose();
+        _groupShader.Dispose();
         _meshes.Dispose();
     }
 }

@@ -187,5 +187,51 @@ public sealed class PrimitiveMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(MeshShape.Sphere, MeshDetail.Speck, 3)]
+    [InlineData(MeshShape.Cone, MeshDetail.Tiny, 1)]
+    [InlineData(MeshShape.Torus, MeshDetail.Full, 5)]
+    public void A_repeated_mesh_holds_each_copy_in_place_tagged_with_its_number(MeshShape shape, MeshDetail detail, int copies)
+    {
+        var one = PrimitiveMeshBuilder.Build(shape, detail).Welded();
+        var group = one.Repeated(copies);
+        Assert.Equal(one.Positions.Count * copies, group.Positions.Count);
+        Assert.Equal(one.Indices.Count * copies, group.Indices.Count);
+        for (var k = 0; k < copies; k++)
+        {
+            for (var i = 0; i < one.Indices.Count; i++)
+            {
+                // Copy k's triangles come k whole meshes in and use only copy k's corners, at the original places.
+                var corner = group.Indices[(k * one.Indices.Count) + i];
+                Assert.Equal(one.Positions[one.Indices[i]], group.Positions[corner]);
+                Assert.Equal(one.Normals[one.Indices[i]], group.Normals[corner]);
+                Assert.Equal(k, group.TexCoords[corner].X);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(10, PrimitiveMeshes.GroupSize)]
+    [InlineData(511, PrimitiveMeshes.GroupSize)]
+    [InlineData(600, 109)]
+    [InlineData(40_000, 1)]
+    [InlineData(70_000, 1)]
+    public void Grouped_meshes_stay_within_16_bit_indices_and_the_shader_array(int vertices, int expected)
+    {
+        var copies = PrimitiveMeshes.GroupCopies(vertices);
+        Assert.Equal(expected, copies);
+        Assert.True(copies == 1 || copies * vertices <= ushort.MaxValue + 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_grouped_shape_fits_its_copies_in_16_bit_indices(MeshShape shape, MeshDetail detail)
+    {
+        var welded = PrimitiveMeshBuilder.Build(shape, detail).Welded();
+        var copies = PrimitiveMeshes.GroupCopies(welded.Positions.Count);
+        Assert.InRange(copies, 2, PrimitiveMeshes.GroupSize);
+        Assert.True(welded.Repeated(copies).Positions.Count <= ushort.MaxValue);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
