@@ -33,7 +33,9 @@ public sealed class StageHeavyRenderBench : IBenchmark
         StageHeavyBench.Prepare(world, k => host.Run(k, fixedDeltaTime: 1f / 60f));
         host.Run(60, fixedDeltaTime: 1f / 60f);
         host.Stats.Reset();
+        var cpuBefore = MainThreadCpuSeconds();
         host.Run(frames, screenshot, fixedDeltaTime: 1f / 60f);
+        var cpuSeconds = MainThreadCpuSeconds() - cpuBefore;
         var s = host.Stats;
         var (meshes, particles) = host.LastFrameCounts;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames            {s.Frames} at 1280 x 720"));
@@ -43,7 +45,30 @@ public sealed class StageHeavyRenderBench : IBenchmark
         var (triangles, calls) = host.LastMeshWork;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mesh work         {triangles} opaque triangles in {calls} draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render split      scene {s.MeanSceneMs:0.00} ms, UI {s.MeanUiMs:0.00} ms, present {s.MeanPresentMs:0.00} ms"));
+        if (cpuSeconds >= 0 && s.Frames > 0)
+        {
+            // The window's thread runs the update, our drawing code and the software renderer's vertex work; its busy
+            // time per frame moves less with the machine's load than the wall-clock figures above.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread busy  {cpuSeconds * 1000 / s.Frames:0.00} ms per frame"));
+        }
+
         Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
         BenchMachine.PrintLoad();
+        }
+
+    /// <summary>Processor time this thread has used (user and kernel), or -1 where the system does not say.</summary>
+    private static double MainThreadCpuSeconds()
+    {
+        const string path = "/proc/thread-self/stat";
+        if (!File.Exists(path))
+        {
+            return -1;
+        }
+
+        // Fields after the command name (which may hold spaces) start at the state; user and kernel time are the 12th and 13th.
+        var stat = File.ReadAllText(path);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return ticks / 100.0;
     }
 }

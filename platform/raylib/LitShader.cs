@@ -6,11 +6,12 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// The mesh shader: a directional light with a wrapped diffuse term, a sky/ground ambient and a touch of rim light
-/// (worked out per vertex), textured and tinted by the material colour or, instanced, by each instance's colour.
+/// (worked out per vertex), textured and tinted by the material colour or, instanced, by each instance's colour; for
+/// instances without a picture the colour is finished per vertex.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // The lighting both vertex shaders share: the light and sky uniforms, the shading function and the outputs.
+    // The lighting every vertex shader shares: the light and sky uniforms and the shading function.
     private const string ShadingSource = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -27,6 +28,10 @@ internal sealed class LitShader : IDisposable
             rim = skyColor * (edge * edge * edge * 0.18);
             return ambient + lightColor * diffuse;
         }
+        """;
+
+    // What the textured fragment shader takes in.
+    private const string TexturedOutputs = """
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out vec3 fragRim;
@@ -41,7 +46,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        """ + "\n" + ShadingSource + "\n" + """
+        """ + "\n" + ShadingSource + "\n" + TexturedOutputs + "\n" + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -53,33 +58,85 @@ internal sealed class LitShader : IDisposable
         """;
 
     // Instanced: each instance's transform carries its colour in the bottom row (unused by affine transforms);
-    // a red above 1.5 marks an unlit instance.
-    private const string InstancedVertexSource = """
+    // a red above 1.5 marks an unlit instance. The transform comes from the instance attribute or, grouped, from the
+    // draw's array of transforms at the index the vertex's copy carries in its first texture coordinate.
+    private const string InstanceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
-        """ + "\n" + ShadingSource + "\n" + """
-        void main()
+        """;
+
+    private const string InstanceAttribute = """
+        in mat4 instanceTransform;
+        """;
+
+    private static readonly string s_groupUniform = $$"""
+        uniform mat4 instances[{{PrimitiveMeshes.GroupSize}}];
+        #define instanceTransform instances[int(vertexTexCoord.x + 0.5)]
+        """;
+
+    private const string ShadeInstanceSource = ShadingSource + "\n" + """
+        void shadeInstance(out vec3 light, out vec3 rim, out vec3 tint, out float unlit)
         {
             mat4 m = instanceTransform;
-            vec3 tint3 = vec3(m[0][3], m[1][3], m[2][3]);
+            tint = vec3(m[0][3], m[1][3], m[2][3]);
             m[0][3] = 0.0;
             m[1][3] = 0.0;
             m[2][3] = 0.0;
-            float unlit = tint3.r > 1.5 ? 1.0 : 0.0;
-            tint3.r -= 2.0 * unlit;
+            unlit = tint.r > 1.5 ? 1.0 : 0.0;
+            tint.r -= 2.0 * unlit;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragTexCoord = vertexTexCoord;
             // Rotation times scale: dividing by the squared axis lengths gives the inverse-transpose's direction.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
-            fragLight = shade(n, world.xyz, fragRim);
-            fragTint = vec4(tint3, 1.0 + unlit);
+            light = shade(n, world.xyz, rim);
             gl_Position = mvp * world;
+        }
+        """;
+
+    private const string InstanceSource = InstanceInputs + "\n" + InstanceAttribute + "\n" + ShadeInstanceSource;
+
+    private const string InstancedVertexSource = InstanceSource + "\n" + TexturedOutputs + "\n" + """
+        void main()
+        {
+            vec3 tint;
+            float unlit;
+            shadeInstance(fragLight, fragRim, tint, unlit);
+            fragTexCoord = vertexTexCoord;
+            fragTint = vec4(tint, 1.0 + unlit);
+        }
+        """;
+
+    // Instanced without a picture: the colour is the same over each instance, so the lit colour is finished per vertex
+    // and only that is carried to the pixels (what the textured shader gives with a white picture, for less work per
+    // triangle and per pixel).
+    private const string PlainMain = """
+        out vec3 fragColor;
+        void main()
+        {
+            vec3 light;
+            vec3 rim;
+            vec3 tint;
+            float unlit;
+            shadeInstance(light, rim, tint, unlit);
+            fragColor = mix(tint * light + rim, tint, unlit);
+        }
+        """;
+
+    private const string PlainVertexSource = InstanceSource + "\n" + PlainMain;
+
+    private static readonly string s_groupedVertexSource = InstanceInputs + "\n" + s_groupUniform + "\n" + ShadeInstanceSource + "\n" + PlainMain;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 
@@ -104,22 +161,38 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _sky;
     private readonly int _view;
     private readonly int _unlit;
+    private readonly int _instances = -1;
     private float _lastUnlit = -1;
 
-    public unsafe LitShader(bool instanced)
+    /// <summary>
+    /// A mesh shader; <paramref name="textured"/> false gives the instanced one for meshes without a picture, and
+    /// <paramref name="grouped"/> that one taking its transforms from an array (<see cref="SetGroup"/>) instead.
+    /// </summary>
+    public unsafe LitShader(bool instanced, bool textured = true, bool grouped = false)
     {
-        Shader = RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if ((!textured || grouped) && !instanced)
+        {
+            throw new ArgumentException("The shaders for meshes without a picture are instanced.", nameof(textured));
+        }
+
+        Grouped = grouped;
+        Shader = textured
+            ? RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource)
+            : RL.LoadShaderFromMemory(grouped ? s_groupedVertexSource : PlainVertexSource, PlainFragmentSource);
         if (!RL.IsShaderValid(Shader) || Shader.Locs == null)
         {
             DebugLog.LogError("The mesh shader did not compile; meshes are drawn with Raylib's default shader, unlit.");
             Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        else if (grouped)
+        {
+            _instances = RL.GetShaderLocation(Shader, "instances");
         }
         else if (instanced)
         {
@@ -137,6 +210,22 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; private set; }
 
     public bool IsValid => RL.IsShaderValid(Shader);
+
+    /// <summary>Whether this is the grouped shader.</summary>
+    public bool Grouped { get; }
+
+    /// <summary>Whether this is the grouped shader and it compiled with its transform array.</summary>
+    public bool HasGroup => Grouped && _instances >= 0;
+
+    /// <summary>Hands the grouped shader the transforms of the copies of the next draw (at most <see cref="PrimitiveMeshes.GroupSize"/>).</summary>
+    public unsafe void SetGroup(ReadOnlySpan<Matrix4x4> transforms)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* first = transforms)
+        {
+            Rlgl.SetUniformMatrices(_instances, first, transforms.Length);
+        }
+    }
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 sky, Vector3 viewPosition)
     {

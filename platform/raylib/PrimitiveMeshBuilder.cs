@@ -126,11 +126,11 @@ internal static class PrimitiveMeshBuilder
         }
     }
 
+    /// <summary>A flat round cap: its rim fanned from the first rim point (two triangles fewer than a fan from the centre, the same face).</summary>
     private static void AddDisc(MeshData m, float radius, float y, Vector3 normal, int slices)
     {
-        var centre = m.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = m.Positions.Count;
-        for (var j = 0; j <= slices; j++)
+        for (var j = 0; j < slices; j++)
         {
             var theta = 2f * MathF.PI * j / slices;
             var c = MathF.Cos(theta);
@@ -138,9 +138,9 @@ internal static class PrimitiveMeshBuilder
             m.AddVertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + (c * 0.5f), 0.5f + (s * 0.5f)));
         }
 
-        for (var j = 0; j < slices; j++)
+        for (var j = 1; j < slices - 1; j++)
         {
-            m.AddTriangle(centre, first + j, first + j + 1);
+            m.AddTriangle(first, first + j, first + j + 1);
         }
     }
 

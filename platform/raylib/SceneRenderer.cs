@@ -26,7 +26,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new(instanced: false);
     private readonly LitShader _instancedShader = new(instanced: true);
+    private readonly LitShader _plainShader = new(instanced: true, textured: false);
+    private readonly LitShader _groupShader = new(instanced: true, textured: false, grouped: true);
+    private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
     private readonly List<InstanceBatch> _batches = [];
+    private readonly InstanceBatch?[] _plainBatches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * s_details];
     private readonly TextureCache _textures;
     private readonly RTexture _softDot;
     private readonly List<MeshRenderer> _translucent = [];
@@ -37,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _corners = new Vector3[4];
     private Material _material;
     private Material _instancedMaterial;
+    private Material _plainMaterial;
+    private Material _groupMaterial;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -45,6 +51,10 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instancedShader.Shader;
+        _plainMaterial = RL.LoadMaterialDefault();
+        _plainMaterial.Shader = _plainShader.Shader;
+        _groupMaterial = RL.LoadMaterialDefault();
+        _groupMaterial.Shader = _groupShader.Shader;
         var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
@@ -95,6 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         var lightColour = light is not null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
         _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
         _instancedShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        _plainShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        _groupShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
 
         var frustum = new ViewFrustum(camera, view);
         DrawMeshes(registry, camera, frustum, view, height);
@@ -114,39 +126,48 @@ internal sealed class SceneRenderer : IDisposable
         _shadowCasters.Clear();
         var drawn = 0;
         var meshes = registry.Meshes;
+        var white = _textures.White;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0 || r.Color.A <= 0.001f)
+            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
             {
                 continue;
             }
 
-            var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds))
+            var colour = r.Color;
+            if (colour.A <= 0.001f)
             {
                 continue;
             }
 
-            if (r.CastShadows && r.Shape != MeshShape.Plane)
+            var shape = r.Shape;
+            var localToWorld = r.Transform.LocalToWorld;
+            var bounds = PrimitiveBounds.Of(shape).Transformed(localToWorld);
+            if (!frustum.Intersects(bounds, out var depth))
+            {
+                continue;
+            }
+
+            if (r.CastShadows && shape != MeshShape.Plane)
             {
                 _shadowCasters.Add(r);
             }
 
-            if (r.Color.A < 0.999f)
+            if (colour.A < 0.999f)
             {
                 _translucent.Add(r);
-                _translucentDepth.Add(Vector3.Transform(bounds.Center, view).Z);
+                _translucentDepth.Add(depth);
                 continue;
             }
 
-            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
+            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : white;
             var detail = MeshDetail.Full;
-            if (r.Shape is not (MeshShape.Cube or MeshShape.Plane))
+            if (shape is not (MeshShape.Cube or MeshShape.Plane))
             {
                 // The longest half-side of the box is the shape's silhouette radius (its diagonal overstates it).
                 var e = bounds.Extents;
-                var pixels = frustum.ProjectedRadius(bounds.Center, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
+                var pixels = frustum.ProjectedRadiusAtDepth(depth, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
                 if (pixels < UnseenPixels)
                 {
                     continue;
@@ -155,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
                 detail = DetailFor(pixels);
             }
 
-            BatchFor(r.Shape, detail, texture).Add(r.Transform.LocalToWorld, r.Color, r.Unlit);
+            BatchFor(shape, detail, texture).Add(localToWorld, colour, r.Unlit);
             drawn++;
         }
 
@@ -169,6 +190,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private InstanceBatch BatchFor(MeshShape shape, MeshDetail detail, RTexture texture)
     {
+        // Most meshes have no picture: their batches are found by shape and detail alone.
+        var plain = texture.Id == _textures.White.Id;
+        var slot = ((int)shape * s_details) + (int)detail;
+        if (plain && _plainBatches[slot] is { } known)
+        {
+            return known;
+        }
+
         foreach (var b in _batches)
         {
             if (b.Shape == shape && b.Detail == detail && b.Texture.Id == texture.Id)
@@ -179,6 +208,11 @@ internal sealed class SceneRenderer : IDisposable
 
         var made = new InstanceBatch(shape, detail, texture);
         _batches.Add(made);
+        if (plain)
+        {
+            _plainBatches[slot] = made;
+        }
+
         return made;
     }
 
@@ -195,9 +229,31 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Without a picture: the welded shape and the shader that finishes the colour per vertex, in groups of copies
+            // of one mesh where the shader has its transform array (the software renderer pays for every instance).
+            var plain = b.Texture.Id == _textures.White.Id;
+            if (plain && _groupShader.HasGroup)
+            {
+                var (group, copies) = _meshes.GetGroup(b.Shape, b.Detail);
+                var perCopy = group.TriangleCount / copies;
+                for (var first = 0; first < b.Count; first += copies)
+                {
+                    var n = Math.Min(copies, b.Count - first);
+                    _groupShader.SetGroup(b.Transforms.AsSpan(first, n));
+                    var part = group;
+                    part.TriangleCount = perCopy * n;
+                    RL.DrawMesh(part, _groupMaterial, Matrix4x4.Identity);
+                    calls++;
+                }
+
+                triangles += perCopy * b.Count;
+                b.Clear();
+                continue;
+            }
+
             map->Texture = b.Texture;
-            var mesh = _meshes.Get(b.Shape, b.Detail);
-            RL.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+            var mesh = plain ? _meshes.GetPlain(b.Shape, b.Detail) : _meshes.Get(b.Shape, b.Detail);
+            RL.DrawMeshInstanced(mesh, plain ? _plainMaterial : _instancedMaterial, b.Transforms, b.Count);
             triangles += mesh.TriangleCount * b.Count;
             calls++;
             b.Clear();
@@ -504,6 +560,8 @@ internal sealed class SceneRenderer : IDisposable
         RL.UnloadTexture(_softDot);
         _shader.Dispose();
         _instancedShader.Dispose();
+        _plainShader.Dispose();
+        _groupShader.Dispose();
         _meshes.Dispose();
     }
 }

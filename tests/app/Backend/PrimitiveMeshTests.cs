@@ -98,4 +98,140 @@ public sealed class PrimitiveMeshTests
             }
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Welded_shapes_keep_every_triangle_in_place_with_fewer_or_as_many_corners(MeshShape shape, MeshDetail detail)
+    {
+        var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+        var welded = mesh.Welded();
+        Assert.Equal(mesh.Indices.Count, welded.Indices.Count);
+        for (var i = 0; i < mesh.Indices.Count; i++)
+        {
+            var (from, to) = (mesh.Indices[i], welded.Indices[i]);
+            Assert.True(Vector3.Distance(mesh.Positions[from], welded.Positions[to]) < 1e-3f, $"{shape} {detail}: corner {i} moved");
+            Assert.True(Vector3.Distance(mesh.Normals[from], welded.Normals[to]) < 1e-3f, $"{shape} {detail}: corner {i} turned");
+        }
+
+        var corners = welded.Positions.Zip(welded.Normals, (p, n) => (P: Round(p), N: Round(n))).ToList();
+        Assert.Equal(corners.Count, corners.Distinct().Count());
+        Assert.True(welded.Positions.Count <= mesh.Positions.Count);
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Torus)]
+    public void Welding_drops_the_texture_seams_of_round_shapes(MeshShape shape)
+    {
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+            Assert.True(mesh.Welded().Positions.Count < mesh.Positions.Count, $"{shape} {detail} kept all {mesh.Positions.Count} corners");
+        }
+    }
+
+    [Fact]
+    public void Welding_joins_corners_only_where_place_and_normal_both_meet()
+    {
+        var mesh = new MeshData();
+        var a = mesh.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0, 0));
+        var b = mesh.AddVertex(Vector3.UnitX, Vector3.UnitY, new Vector2(1, 0));
+        var c = mesh.AddVertex(Vector3.UnitZ, Vector3.UnitY, new Vector2(0, 1));
+        var sameAsA = mesh.AddVertex(new Vector3(0, 0, 1e-6f), Vector3.UnitY, new Vector2(1, 1));
+        var turned = mesh.AddVertex(Vector3.UnitX, Vector3.UnitZ, new Vector2(1, 0));
+        var moved = mesh.AddVertex(new Vector3(0, 0, 0.01f), Vector3.UnitY, new Vector2(0, 0));
+        mesh.AddTriangle(a, b, c);
+        mesh.AddTriangle(sameAsA, turned, moved);
+
+        var welded = mesh.Welded();
+
+        Assert.Equal(5, welded.Positions.Count);
+        Assert.Equal(welded.Indices[0], welded.Indices[3]);
+        Assert.NotEqual(welded.Indices[1], welded.Indices[4]);
+        Assert.NotEqual(welded.Indices[0], welded.Indices[5]);
+        Assert.Equal(new Vector2(0, 0), welded.TexCoords[welded.Indices[3]]);
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Cylinder, 1f)]
+    [InlineData(MeshShape.Cylinder, -1f)]
+    [InlineData(MeshShape.Cone, -0.5f)]
+    public void Flat_caps_cover_the_whole_rim_polygon_once(MeshShape shape, float capHeight)
+    {
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+            var (area, rim) = (0f, new HashSet<Vector3>());
+            for (var i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                var corners = new[] { mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2] };
+                if (corners.All(c => MathF.Abs(mesh.Positions[c].Y - capHeight) < 1e-5f && MathF.Abs(mesh.Normals[c].Y) > 0.999f))
+                {
+                    var (a, b, c) = (mesh.Positions[corners[0]], mesh.Positions[corners[1]], mesh.Positions[corners[2]]);
+                    area += Vector3.Cross(b - a, c - a).Length() / 2;
+                    Assert.All(corners, k => Assert.Equal(MathF.Sign(capHeight), mesh.Normals[k].Y, 3));
+                    foreach (var k in corners)
+                    {
+                        rim.Add(mesh.Positions[k]);
+                    }
+                }
+            }
+
+            // A regular polygon of n corners on a circle of radius 0.5.
+            var n = rim.Count;
+            var expected = n / 2f * 0.25f * MathF.Sin(2 * MathF.PI / n);
+            Assert.True(n >= 4, $"{shape} {detail}: the cap at {capHeight} has {n} corners");
+            Assert.Equal(expected, area, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere, MeshDetail.Speck, 3)]
+    [InlineData(MeshShape.Cone, MeshDetail.Tiny, 1)]
+    [InlineData(MeshShape.Torus, MeshDetail.Full, 5)]
+    public void A_repeated_mesh_holds_each_copy_in_place_tagged_with_its_number(MeshShape shape, MeshDetail detail, int copies)
+    {
+        var one = PrimitiveMeshBuilder.Build(shape, detail).Welded();
+        var group = one.Repeated(copies);
+        Assert.Equal(one.Positions.Count * copies, group.Positions.Count);
+        Assert.Equal(one.Indices.Count * copies, group.Indices.Count);
+        for (var k = 0; k < copies; k++)
+        {
+            for (var i = 0; i < one.Indices.Count; i++)
+            {
+                // Copy k's triangles come k whole meshes in and use only copy k's corners, at the original places.
+                var corner = group.Indices[(k * one.Indices.Count) + i];
+                Assert.Equal(one.Positions[one.Indices[i]], group.Positions[corner]);
+                Assert.Equal(one.Normals[one.Indices[i]], group.Normals[corner]);
+                Assert.Equal(k, group.TexCoords[corner].X);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(10, PrimitiveMeshes.GroupSize)]
+    [InlineData(511, PrimitiveMeshes.GroupSize)]
+    [InlineData(600, 109)]
+    [InlineData(40_000, 1)]
+    [InlineData(70_000, 1)]
+    public void Grouped_meshes_stay_within_16_bit_indices_and_the_shader_array(int vertices, int expected)
+    {
+        var copies = PrimitiveMeshes.GroupCopies(vertices);
+        Assert.Equal(expected, copies);
+        Assert.True(copies == 1 || copies * vertices <= ushort.MaxValue + 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_grouped_shape_fits_its_copies_in_16_bit_indices(MeshShape shape, MeshDetail detail)
+    {
+        var welded = PrimitiveMeshBuilder.Build(shape, detail).Welded();
+        var copies = PrimitiveMeshes.GroupCopies(welded.Positions.Count);
+        Assert.InRange(copies, 2, PrimitiveMeshes.GroupSize);
+        Assert.True(welded.Repeated(copies).Positions.Count <= ushort.MaxValue);
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
