@@ -123,6 +123,9 @@ public class FtTemplateManager : Behaviour
     /// </summary>
     public bool Recycle(GameObject copy) => _spares.Put(Transform, copy);
 
+    /// <summary>Destroys the finished copies waiting to be shown again (a stage that ends leaves none for the next one).</summary>
+    public void DropSpares() => _spares.Drop();
+
     /// <summary>The effect folder followed by <paramref name="effectName"/>, joined once per name (shots and hits ask every frame).</summary>
     private string EffectPath(string effectName)
     {

@@ -31,7 +31,8 @@ internal sealed class VTemplateSpares
     /// <summary>Keeps <paramref name="copy"/> hidden under <paramref name="owner"/>; false (nothing done) when it cannot be shown again.</summary>
     public bool Put(Transform owner, GameObject copy)
     {
-        if (owner.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.GetComponent<IVReusableCopy>() is not { TemplatePath: { } path })
+        if (owner.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.GetComponent<IVReusableCopy>() is not { TemplatePath: { } path }
+            || copy.World is not { IsDisposed: false } world || !ReferenceEquals(world, owner.GameObject.World))
         {
             return false;
         }
@@ -75,7 +76,14 @@ internal sealed class VTemplateSpares
                 continue;
             }
 
-            // Placement first, with the copy still inactive, so its hooks run where a fresh copy's would.
+            // The parts' state first, while the copy still waits hidden; then the placement, with the copy still
+            // inactive, so its hooks run where a fresh copy's would.
+            if (!part.RestoreFrom(template))
+            {
+                EngineObject.Destroy(copy);
+                continue;
+            }
+
             copy.Transform.SetParent(placement?.Parent, worldPositionStays: false);
             TakePlacement(template.Transform, copy.Transform, isRoot: true);
             if (placement is { } at)
@@ -85,7 +93,6 @@ internal sealed class VTemplateSpares
             }
 
             copy.Transform.SetAsLastSibling();
-            part.RestoreFrom(template);
             if (activate || template.ActiveSelf)
             {
                 copy.SetActive(true);
@@ -95,6 +102,18 @@ internal sealed class VTemplateSpares
         }
 
         return null;
+    }
+
+    /// <summary>Destroys every waiting copy: none is shown again.</summary>
+    public void Drop()
+    {
+        foreach (var stack in _byPath.Values)
+        {
+            while (stack.TryPop(out var copy))
+            {
+                EngineObject.Destroy(copy);
+            }
+        }
     }
 
     private static bool SameShape(Transform template, Transform copy)

@@ -245,6 +245,7 @@ public class FtScene_InGame : FtGameScene
         StageActor?.EndStage();
         UserInput?.EndStage();
         AllObjectClear();
+        FtTemplateManager.Instance?.DropSpares();
         ClearGroups();
         FtInGameStage.Clear();
         base.SceneClear();
