@@ -5,8 +5,9 @@ namespace Vorn;
 
 /// <summary>
 /// The finished template copies kept to be shown again, per template path: hidden under one inactive object of
-/// their owner, out of every stage root. A copy taken again gets the template's placement, activity and parts'
-/// state (<see cref="IVReusableCopy.RestoreFrom"/>), then the asked placement, as a fresh copy would.
+/// their owner, out of every stage root; only copies of the owner's own world are taken. A copy taken again gets its
+/// parts' state back from the template (<see cref="IVReusableCopy.RestoreFrom"/>), then the template's placement and
+/// activity and the asked placement, last under its parent, as a fresh copy would.
 /// </summary>
 internal sealed class VTemplateSpares
 {
