@@ -158,8 +158,8 @@ public class FtTemplateManager : Behaviour
             return again;
         }
 
-        var go = Make(path, placement, activate: true);
-        if (go?.GetComponent<IVReusableCopy>() is { } part)
+        var go = Make(template, placement, activate: true);
+        if (go.GetComponent<IVReusableCopy>() is { } part)
         {
             part.TemplatePath = path;
         }
@@ -173,14 +173,11 @@ public class FtTemplateManager : Behaviour
     private static GameObject? Make(string path, Vector3 position, Quaternion rotate, Transform? parent, bool activate) =>
         Make(path, (position, rotate, parent), activate);
 
-    private static GameObject? Make(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            return null;
-        }
+    private static GameObject? Make(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate) =>
+        Resources.Load<GameObject>(path) is { } template ? Make(template, placement, activate) : null;
 
+    private static GameObject Make(GameObject template, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
+    {
         var go = placement is { } at
             ? EngineObject.Instantiate(template, at.Position, at.Rotate, at.Parent)
             : EngineObject.Instantiate(template);

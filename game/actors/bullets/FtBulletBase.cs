@@ -237,7 +237,7 @@ public abstract class FtBulletBase : FtObject, Interface_FtBullet, IVReusableCop
     private void PlayEffect(string name, Vector3 worldPos)
     {
         var templates = FtTemplateManager.Instance;
-        if (string.IsNullOrEmpty(name) || templates is null || !templates.FindEffect(name))
+        if (string.IsNullOrEmpty(name) || templates is null)
         {
             return;
         }
