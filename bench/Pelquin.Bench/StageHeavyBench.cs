@@ -57,6 +57,10 @@ public sealed class StageHeavyBench : IBenchmark
     private static (double Ms, double Worst, long Bytes) SteadyFrames(HeadlessHost host, int frames)
     {
         host.Step(frames);
+
+        // The headless sound backend keeps a record of every sound played, for checks; emptied (its room kept) so
+        // that the record growing is not counted as the game's garbage.
+        (AudioBackend.Of(host.World) as HeadlessAudioBackend)?.ClearRecord();
         var sw = Stopwatch.StartNew();
         var worst = 0.0;
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();

@@ -123,6 +123,9 @@ public class FtTemplateManager : Behaviour
     /// </summary>
     public bool Recycle(GameObject copy) => _spares.Put(Transform, copy);
 
+    /// <summary>Destroys the finished copies waiting to be shown again (a stage that ends leaves none for the next one).</summary>
+    public void DropSpares() => _spares.Drop();
+
     /// <summary>The effect folder followed by <paramref name="effectName"/>, joined once per name (shots and hits ask every frame).</summary>
     private string EffectPath(string effectName)
     {
@@ -155,8 +158,8 @@ public class FtTemplateManager : Behaviour
             return again;
         }
 
-        var go = Make(path, placement, activate: true);
-        if (go?.GetComponent<IVReusableCopy>() is { } part)
+        var go = Make(template, placement, activate: true);
+        if (go.GetComponent<IVReusableCopy>() is { } part)
         {
             part.TemplatePath = path;
         }
@@ -170,14 +173,11 @@ public class FtTemplateManager : Behaviour
     private static GameObject? Make(string path, Vector3 position, Quaternion rotate, Transform? parent, bool activate) =>
         Make(path, (position, rotate, parent), activate);
 
-    private static GameObject? Make(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            return null;
-        }
+    private static GameObject? Make(string path, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate) =>
+        Resources.Load<GameObject>(path) is { } template ? Make(template, placement, activate) : null;
 
+    private static GameObject Make(GameObject template, (Vector3 Position, Quaternion Rotate, Transform? Parent)? placement, bool activate)
+    {
         var go = placement is { } at
             ? EngineObject.Instantiate(template, at.Position, at.Rotate, at.Parent)
             : EngineObject.Instantiate(template);

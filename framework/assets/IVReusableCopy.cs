@@ -12,6 +12,9 @@ public interface IVReusableCopy
     /// <summary>The template the object was copied from; none when the template manager did not make it.</summary>
     string? TemplatePath { get; set; }
 
-    /// <summary>Back to the state a fresh copy of <paramref name="template"/> starts in, before the object is shown again.</summary>
-    void RestoreFrom(GameObject template);
+    /// <summary>
+    /// Back to the state a fresh copy of <paramref name="template"/> starts in, before the object is shown again (still
+    /// inactive, not yet placed); false when it cannot be, and the object is destroyed instead.
+    /// </summary>
+    bool RestoreFrom(GameObject template);
 }

@@ -5,8 +5,9 @@ namespace Vorn;
 
 /// <summary>
 /// The finished template copies kept to be shown again, per template path: hidden under one inactive object of
-/// their owner, out of every stage root. A copy taken again gets the template's placement, activity and parts'
-/// state (<see cref="IVReusableCopy.RestoreFrom"/>), then the asked placement, as a fresh copy would.
+/// their owner, out of every stage root; only copies of the owner's own world are taken. A copy taken again gets its
+/// parts' state back from the template (<see cref="IVReusableCopy.RestoreFrom"/>), then the template's placement and
+/// activity and the asked placement, last under its parent, as a fresh copy would.
 /// </summary>
 internal sealed class VTemplateSpares
 {
@@ -31,7 +32,8 @@ internal sealed class VTemplateSpares
     /// <summary>Keeps <paramref name="copy"/> hidden under <paramref name="owner"/>; false (nothing done) when it cannot be shown again.</summary>
     public bool Put(Transform owner, GameObject copy)
     {
-        if (owner.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.GetComponent<IVReusableCopy>() is not { TemplatePath: { } path })
+        if (owner.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.GetComponent<IVReusableCopy>() is not { TemplatePath: { } path }
+            || copy.World is not { IsDisposed: false } world || !ReferenceEquals(world, owner.GameObject.World))
         {
             return false;
         }
@@ -75,7 +77,14 @@ internal sealed class VTemplateSpares
                 continue;
             }
 
-            // Placement first, with the copy still inactive, so its hooks run where a fresh copy's would.
+            // The parts' state first, while the copy still waits hidden; then the placement, with the copy still
+            // inactive, so its hooks run where a fresh copy's would.
+            if (!part.RestoreFrom(template))
+            {
+                EngineObject.Destroy(copy);
+                continue;
+            }
+
             copy.Transform.SetParent(placement?.Parent, worldPositionStays: false);
             TakePlacement(template.Transform, copy.Transform, isRoot: true);
             if (placement is { } at)
@@ -85,7 +94,6 @@ internal sealed class VTemplateSpares
             }
 
             copy.Transform.SetAsLastSibling();
-            part.RestoreFrom(template);
             if (activate || template.ActiveSelf)
             {
                 copy.SetActive(true);
@@ -95,6 +103,18 @@ internal sealed class VTemplateSpares
         }
 
         return null;
+    }
+
+    /// <summary>Destroys every waiting copy: none is shown again.</summary>
+    public void Drop()
+    {
+        foreach (var stack in _byPath.Values)
+        {
+            while (stack.TryPop(out var copy))
+            {
+                EngineObject.Destroy(copy);
+            }
+        }
     }
 
     private static bool SameShape(Transform template, Transform copy)

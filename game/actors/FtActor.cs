@@ -365,6 +365,29 @@ public class FtActor : FtObject
         return true;
     }
 
+    /// <summary>
+    /// Whether <see cref="AddAbnormal"/> would take a new state of buff record <paramref name="record"/>: the actor is
+    /// alive, and the first state it holds of that kind, if any, has a lower level (it is then expired for the new one).
+    /// </summary>
+    public bool TakesAbnormal(FtDataInfo_Buff record)
+    {
+        if (!IsLive)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Buffs.Count; i++)
+        {
+            var existing = Buffs[i];
+            if (existing.AbnormalType == record.AbnormalType)
+            {
+                return existing.AbnormalLevel < record.AbnormalLevel;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Whether a live state of that kind is on the actor.</summary>
     public bool HasAbnormal(eAbnormalType type)
     {

@@ -86,6 +86,31 @@ public class FtBuffBase : VObject
     public virtual bool IsBetter(FtBuffBase compareBuff) =>
         compareBuff._abnormalType == _abnormalType && _abnormalLevel < compareBuff._abnormalLevel;
 
+    /// <summary>
+    /// Back to the state of a newly made state object (every field as a new one has it, a new id), so that an ended
+    /// state's object can be taken again by a later state of its kind; <see cref="Init"/> then sets it up.
+    /// </summary>
+    public virtual void ResetState()
+    {
+        _key = 0;
+        _abnormalType = default;
+        _abnormalLevel = 0;
+        _isOverap = false;
+        _maxOverapCount = 0;
+        _maxlifeTime = 0f;
+        _applyType = default;
+        _damage = 0f;
+        _plusParam = 0f;
+        _minusParam = 0f;
+        _dotApplyTime = 0f;
+        _target = null;
+        _lifeTime = 0f;
+        _overapCount = 1;
+        _dotApply = false;
+        _dotTime = 0f;
+        Guid = VUtil.CreateUniqueId();
+    }
+
     /// <summary>Ends the state: its life is over.</summary>
     public void Expire() => _lifeTime = _maxlifeTime + 1f;
 }

@@ -232,6 +232,7 @@ public class FtScene_InGame : FtGameScene<FtScene_InGame>
         StageActor?.EndStage();
         UserInput?.EndStage();
         AllObjectClear();
+        FtTemplateManager.Instance?.DropSpares();
         ClearGroups();
         FtInGameStage.Clear();
         base.SceneClear();

@@ -12,20 +12,13 @@ public static class FtAbnormalStates
     /// <summary>Answers the state when the actor took it (it keeps the stronger of two states of one kind), else none.</summary>
     public static FtBuffBase? Apply(FtActor target, FtDataInfo_Buff record, FtActor? source)
     {
-        if (!target.IsLive || target.IsDestroyed)
+        // A state the actor would refuse (a stronger or equal one of its kind is on it) is not made at all.
+        if (!target.IsLive || target.IsDestroyed || !target.TakesAbnormal(record))
         {
             return null;
         }
 
-        var go = new GameObject("Buff_" + record.AbnormalType);
-        go.SetActive(false);
-        FtBuffBase buff = record.AbnormalType switch
-        {
-            eAbnormalType.Slow => go.AddComponent<FtBuff_Slow>(),
-            eAbnormalType.Paralysis or eAbnormalType.Sturn => go.AddComponent<FtBuff_Stun>(),
-            eAbnormalType.Flame or eAbnormalType.Poison => go.AddComponent<FtBuff_Burn>(),
-            _ => go.AddComponent<FtBuffBase>(),
-        };
+        var buff = TakeEnded(target, record) ?? Make(record);
         if (buff is FtBuff_Burn burn)
         {
             burn.Source = source;
@@ -38,5 +31,54 @@ public static class FtAbnormalStates
 
         FtAbnormalTint.Ensure(target);
         return buff;
+    }
+
+    /// <summary>The state object of the record's kind, new and inactive.</summary>
+    private static FtBuffBase Make(FtDataInfo_Buff record)
+    {
+        var go = new GameObject("Buff_" + record.AbnormalType);
+        go.SetActive(false);
+        return record.AbnormalType switch
+        {
+            eAbnormalType.Slow => go.AddComponent<FtBuff_Slow>(),
+            eAbnormalType.Paralysis or eAbnormalType.Sturn => go.AddComponent<FtBuff_Stun>(),
+            eAbnormalType.Flame or eAbnormalType.Poison => go.AddComponent<FtBuff_Burn>(),
+            _ => go.AddComponent<FtBuffBase>(),
+        };
+    }
+
+    /// <summary>
+    /// The object of a state of the same kind that ended on this actor (switched off under its "Buffs" child, no longer
+    /// held), with its marker, brought back to a new state object's fields; none when there is none.
+    /// </summary>
+    private static FtBuffBase? TakeEnded(FtActor target, FtDataInfo_Buff record)
+    {
+        if (target.RootBuff is not { IsDestroyed: false } root)
+        {
+            return null;
+        }
+
+        var kind = record.AbnormalType switch
+        {
+            eAbnormalType.Slow => typeof(FtBuff_Slow),
+            eAbnormalType.Paralysis or eAbnormalType.Sturn => typeof(FtBuff_Stun),
+            eAbnormalType.Flame or eAbnormalType.Poison => typeof(FtBuff_Burn),
+            _ => typeof(FtBuffBase),
+        };
+        var children = root.Transform;
+        for (var i = 0; i < children.ChildCount; i++)
+        {
+            var go = children.GetChild(i).GameObject;
+            if (go.ActiveSelf || go.IsDestroying || go.IsDestroyed || go.GetComponent<FtBuffBase>() is not { } ended
+                || ended.GetType() != kind || ended.AbnormalType != record.AbnormalType || target.Buffs.Contains(ended))
+            {
+                continue;
+            }
+
+            ended.ResetState();
+            return ended;
+        }
+
+        return null;
     }
 }

@@ -10,6 +10,9 @@ namespace Vorn.Pelquin;
 /// </summary>
 public sealed class FtAbnormalTint : Behaviour
 {
+    [ThreadStatic]
+    private static List<MeshRenderer>? t_found;
+
     private readonly List<MeshRenderer> _parts = [];
     private readonly List<Color> _base = [];
     private FtActor? _actor;
@@ -122,15 +125,26 @@ public sealed class FtAbnormalTint : Behaviour
         _parts.Clear();
         _base.Clear();
         var buffs = _actor?.RootBuff?.Transform;
-        foreach (var part in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var found = t_found ?? [];
+        t_found = null;
+        try
         {
-            if (buffs is not null && part.Transform.IsChildOf(buffs))
+            GameObject.GetComponentsInChildren(true, found);
+            foreach (var part in found)
             {
-                continue;
-            }
+                if (buffs is not null && part.Transform.IsChildOf(buffs))
+                {
+                    continue;
+                }
 
-            _parts.Add(part);
-            _base.Add(part.Color);
+                _parts.Add(part);
+                _base.Add(part.Color);
+            }
+        }
+        finally
+        {
+            found.Clear();
+            t_found = found;
         }
 
         _tinted = true;

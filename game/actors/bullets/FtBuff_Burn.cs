@@ -13,6 +13,13 @@ public class FtBuff_Burn : FtBuffBase
     /// <summary>Burn damage dealt so far.</summary>
     public float DealtDamage { get; private set; }
 
+    public override void ResetState()
+    {
+        base.ResetState();
+        Source = null;
+        DealtDamage = 0f;
+    }
+
     public override void Apply()
     {
         base.Apply();

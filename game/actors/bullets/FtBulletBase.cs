@@ -7,9 +7,11 @@ namespace Vorn.Pelquin;
 /// A projectile made from the template a skill names, under the in-game effect root. It flies to its target,
 /// following it while it exists (to the last known point once it is gone), and on arrival applies the skill's
 /// abnormal state by its chance, plays the hit effect and sound, hands its damage to the damage routine (with its
-/// owner as the hitter) and disappears. It damages only the actor it reaches.
+/// owner as the hitter) and leaves the stage. It damages only the actor it reaches. A projectile the template manager
+/// made goes back to it when its shot is over and flies again as a later shot of the same template, first brought back
+/// to the state a fresh copy starts in (every part's fields as the template's, new ids); any other is destroyed.
 /// </summary>
-public abstract class FtBulletBase : FtObject, Interface_FtBullet
+public abstract class FtBulletBase : FtObject, Interface_FtBullet, IVReusableCopy
 {
     /// <summary>How fast a projectile turns toward its point.</summary>
     public const float RotationSpeed = 15f;
@@ -62,6 +64,9 @@ public abstract class FtBulletBase : FtObject, Interface_FtBullet
     }
 
     public bool Hitted => State.Hitted;
+
+    /// <summary>The template the projectile was copied from, when the template manager made it.</summary>
+    public string? TemplatePath { get; set; }
 
     public FtActor? Owner => State.Owner;
 
@@ -177,9 +182,24 @@ public abstract class FtBulletBase : FtObject, Interface_FtBullet
 
         EmittedSecondProjectile(live);
         DamageToActor(live, Data.AttackPower, Data.DamageType);
-        State.Hitted = true;
-        Destroy();
+        Leave();
     }
+
+    /// <summary>
+    /// The shot is over and does nothing more: it leaves the stage, back to the template manager to fly again as a later
+    /// shot of its template, or destroyed when it cannot go back.
+    /// </summary>
+    protected void Leave()
+    {
+        State.Hitted = true;
+        if (TemplatePath is null || FtTemplateManager.Instance is not { IsDestroyed: false } templates || !templates.Recycle(GameObject))
+        {
+            Destroy();
+        }
+    }
+
+    /// <summary>Every part of the projectile's tree as a fresh copy of <paramref name="template"/> has it, with new ids.</summary>
+    public bool RestoreFrom(GameObject template) => VReusableCopies.Renew(this, GameObject, template);
 
     /// <summary>Hands the hit to the stage's damage routine with the owner as the hitter.</summary>
     protected void DamageToActor(FtActor? target, float damage, eDamageType damageType) =>
@@ -217,7 +237,7 @@ public abstract class FtBulletBase : FtObject, Interface_FtBullet
     private void PlayEffect(string name, Vector3 worldPos)
     {
         var templates = FtTemplateManager.Instance;
-        if (string.IsNullOrEmpty(name) || templates is null || !templates.FindEffect(name))
+        if (string.IsNullOrEmpty(name) || templates is null)
         {
             return;
         }

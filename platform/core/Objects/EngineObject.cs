@@ -70,6 +70,13 @@ public abstract class EngineObject
         return (T)copy.ComponentAt(index);
     }
 
+    /// <summary>
+    /// Brings an inactive copy of <paramref name="original"/> back to the state a fresh copy of it starts in, so that it
+    /// can be shown again instead of a new copy (see <see cref="ObjectCloner.Renew"/>); false, nothing changed, when it
+    /// cannot be.
+    /// </summary>
+    public static bool Renew(GameObject original, GameObject copy) => ObjectCloner.Renew(original, copy);
+
     /// <summary>Marks a root scene object so that changing the engine scene keeps it.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => obj.Root.SurvivesSceneChanges = true;
 

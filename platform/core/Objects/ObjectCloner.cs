@@ -7,7 +7,8 @@ namespace Vorn.Platform;
 /// references to objects or components inside the copied tree point to their copies, outside it stay; delegates
 /// whose target is inside the tree are bound to the copy; shared content (<see cref="ISharedAsset"/>) is shared;
 /// lists, arrays and nested records of the component are copied, element by element, by the same rules.
-/// The whole tree is built before any hook of the copy runs.
+/// The whole tree is built before any hook of the copy runs. An inactive copy can also be brought back to the state a
+/// fresh copy starts in (<see cref="Renew"/>), reusing its objects, components and their lists.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -79,6 +80,125 @@ internal static class ObjectCloner
 
         copy.RefreshActiveInHierarchy();
         return copy;
+    }
+
+    /// <summary>
+    /// Brings <paramref name="copy"/>, a copy of <paramref name="original"/> that is not active in the hierarchy, back to
+    /// the state a fresh copy starts in: the components that had woken end their life (their destruction hook, parent
+    /// before children); every object takes the original's name, layer, tag and local placement, every object below the
+    /// root its activity; every component its fields by the copy rules, lists, arrays, dictionaries and records filled
+    /// in place (<see cref="CopyKind.RestoreValue"/>); then, as for a fresh copy, each component wakes, is enabled and
+    /// starts again when the copy is next active, and its copy hook runs now. The root's activity, parent and world stay.
+    /// False, and nothing changed, when the copy is active, destroyed, or not of the original's shape (the same
+    /// component types on every object and the same children).
+    /// </summary>
+    public static bool Renew(GameObject original, GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        ArgumentNullException.ThrowIfNull(copy);
+        if (original.IsDestroyed || copy.IsDestroyed || copy.IsDestroying || copy.ActiveInHierarchy || !SameShape(original, copy))
+        {
+            return false;
+        }
+
+        var scratch = t_spare ?? new CopyScratch();
+        t_spare = null;
+        try
+        {
+            var map = scratch.Map;
+            var pairs = scratch.Components;
+            PairObjects(original, copy, map, pairs);
+            foreach (var (_, target) in pairs)
+            {
+                if (target is not Transform && target.Awoken && !target.IsDestroyed)
+                {
+                    World.RunHook(target, static c => c.OnDestroy());
+                }
+            }
+
+            foreach (var (source, target) in pairs)
+            {
+                if (source is Transform from)
+                {
+                    var to = (Transform)target;
+                    var go = to.GameObject;
+                    var template = from.GameObject;
+                    go.Name = template.Name;
+                    go.Layer = template.Layer;
+                    go.Tag = template.Tag;
+                    to.CopyPlacementFrom(from);
+                    if (!ReferenceEquals(go, copy))
+                    {
+                        go.SetActive(template.ActiveSelf);
+                    }
+
+                    continue;
+                }
+
+                FieldRestorerCache.For(source.GetType())(source, target, map);
+                target.Awoken = false;
+                target.Started = false;
+            }
+
+            foreach (var (source, target) in pairs)
+            {
+                target.OnClonedInternal(source);
+            }
+        }
+        finally
+        {
+            if (scratch.Reset())
+            {
+                t_spare = scratch;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameShape(GameObject original, GameObject copy)
+    {
+        var a = original.Components;
+        var b = copy.Components;
+        if (a.Count != b.Count || original.Transform.ChildCount != copy.Transform.ChildCount)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i].GetType() != b[i].GetType() || b[i].IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < original.Transform.ChildCount; i++)
+        {
+            if (!SameShape(original.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void PairObjects(GameObject source, GameObject copy, Dictionary<object, object> map, List<(Component Source, Component Copy)> pairs)
+    {
+        map[source] = copy;
+        var a = source.Components;
+        var b = copy.Components;
+        for (var i = 0; i < a.Count; i++)
+        {
+            map[a[i]] = b[i];
+            pairs.Add((a[i], b[i]));
+        }
+
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+        {
+            PairObjects(source.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject, map, pairs);
+        }
     }
 
     private static GameObject CopyObjects(GameObject source, Dictionary<object, object> map, List<(Component Source, Component Copy)> pairs)

@@ -1,3 +1,4 @@
+using Vorn.Pelquin.Tests.Stage;
 using Vorn.Platform;
 
 namespace Vorn.Pelquin.Tests.BossSkills;
@@ -20,7 +21,8 @@ public sealed class BossWaveTests
         Assert.IsType(kind, shot);
         Assert.Equal(eAttackerState.Skill, boss.State);
         Assert.Equal(1, s.F.Played.Count(p => p.ClipName == BossSkillStage.Skill(FtDataInfoManager.FindAttacker(bossKey)!.UniqueSkillKeys[0]).BirthSoundName));
-        Assert.True(s.F.Host.StepUntil(() => shot!.GameObject.IsDestroyed, 60 * 5));
+        var flight = StageShot.Of(shot!);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 60 * 5));
         Assert.Equal(eAttackerState.Move, boss.State);
         s.AssertPointsConsistent();
         if (kind == typeof(FtBullet_BossDeleteTower))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Pelquin.Tests.Stage;
 using Vorn.Platform;
 
 namespace Vorn.Pelquin.Tests.BossSkills;
@@ -21,6 +22,7 @@ public sealed class ChangeTowerTests
         var before = built.ToDictionary(t => t, t => (Point: t.MyPoint, Record: t.DataInfo_Defender, t.Level, t.AttackData.AttackRange, Kind: t.GetType()));
         var boss = s.CastingBoss(2251);
         var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), boss);
+        var flight = StageShot.Of(shot);
         Assert.Single(s.Effects(FtArtNames.EffectBossCast));
 
         // The markers come first, one per chosen tower, while every tower still stands where it was built.
@@ -32,7 +34,7 @@ public sealed class ChangeTowerTests
                 markersBeforeMove = s.Effects(FtArtNames.EffectBossChangeTarget).Count;
             }
 
-            return Gone(shot);
+            return flight.HasLeft;
         }, 300), "the skill ends by itself");
         Assert.Equal(moved, markersBeforeMove);
         Assert.Equal(moved, shot.ChangeTargets.Count);
@@ -110,7 +112,8 @@ public sealed class ChangeTowerTests
         Assert.Same(left, tower.AttackTarget);
 
         var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), s.CastingBoss(2251));
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 300));
+        var flight = StageShot.Of(shot);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 300));
         Assert.Same(s.Points[1], tower.MyPoint);
         s.F.Host.Step(2);
         Assert.Same(ahead, tower.AttackTarget);
@@ -125,6 +128,7 @@ public sealed class ChangeTowerTests
         var sold = s.Build(0);
         var other = s.Build(1, 201);
         var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), s.CastingBoss(2251));
+        var flight = StageShot.Of(shot);
         Assert.True(s.F.Host.StepUntil(() => shot.changeTower, 120), "the towers are marked");
 
         // The other tower is to land on the sold tower's point; the pupil sells it and builds anew there.
@@ -139,7 +143,7 @@ public sealed class ChangeTowerTests
         Assert.Equal(gold + refund, s.F.Data.CurrentStage.Gold);
         var rebuilt = s.Build(0, 301);
 
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 120));
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 120));
         Assert.True(Gone(sold));
         Assert.Same(s.Points[0], rebuilt.MyPoint);
         Assert.Same(rebuilt, s.Points[0].MyDefender);
@@ -157,7 +161,8 @@ public sealed class ChangeTowerTests
         var block = FtWindowManager.Instance!.InGameTowerBlockImage!;
         block.SetActive(true);
         var shot = s.Cast<FtBullet_BossChangeTower>(Shot, BossSkillStage.Skill(3101), boss);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 60));
+        var flight = StageShot.Of(shot);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 60));
         Assert.False(block.ActiveSelf);
         Assert.Equal(eAttackerState.Move, boss.State);
         Assert.Empty(s.Effects(FtArtNames.EffectBossChangeTarget));

@@ -1,3 +1,4 @@
+using Vorn.Pelquin.Tests.Stage;
 using Vorn.Platform;
 
 namespace Vorn.Pelquin.Tests.BossSkills;
@@ -16,6 +17,7 @@ public sealed class DeleteTowerTests
         var gold = s.F.Data.CurrentStage.Gold;
         var boss = s.CastingBoss(2352);
         var shot = s.Cast<FtBullet_BossDeleteTower>(Shot, BossSkillStage.Skill(3102), boss);
+        var flight = StageShot.Of(shot);
         Assert.NotEmpty(shot.pss);
 
         var frames = 0;
@@ -39,7 +41,7 @@ public sealed class DeleteTowerTests
         Assert.Equal(gold, s.F.Data.CurrentStage.Gold);
 
         // The boss walks on when its wind-up ends; the smash removes itself once its rubble has fallen.
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 180));
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 180));
         Assert.Equal(eAttackerState.Move, boss.State);
         Assert.True(s.F.Host.StepUntil(() => Gone(hit), 240));
         Assert.Equal(2, s.Towers().Count);
@@ -51,8 +53,9 @@ public sealed class DeleteTowerTests
         using var s = new BossSkillStage(3);
         var boss = s.CastingBoss(2352);
         var shot = s.Cast<FtBullet_BossDeleteTower>(Shot, BossSkillStage.Skill(3102), boss);
+        var flight = StageShot.Of(shot);
         var standing = 0;
-        Assert.True(s.F.Host.StepUntil(() => { standing++; return Gone(shot); }, 300));
+        Assert.True(s.F.Host.StepUntil(() => { standing++; return flight.HasLeft; }, 300));
         Assert.True(standing > 60, "the wind-up plays before the boss walks on");
         Assert.True(shot.IsEmmit);
         Assert.Empty(s.Effects(FtArtNames.EffectBossDeleteHit));
@@ -66,6 +69,7 @@ public sealed class DeleteTowerTests
         var sold = s.Build(1);
         var bystander = s.Build(2, 201);
         var shot = s.Cast<FtBullet_BossDeleteTower>(Shot, BossSkillStage.Skill(3102), s.CastingBoss(2352));
+        var flight = StageShot.Of(shot);
         FtBullet_BossDeleteTowerHit? hit = null;
         Assert.True(s.F.Host.StepUntil(() => (hit = s.Effects(FtArtNames.EffectBossDeleteHit).FirstOrDefault()?.GetComponent<FtBullet_BossDeleteTowerHit>()) is not null, 120));
         hit!.targetTower = sold; // the smash is aimed at the tower the pupil is about to sell
@@ -84,7 +88,7 @@ public sealed class DeleteTowerTests
         Assert.Same(rebuilt, s.Points[1].MyDefender);
         s.AssertPointsConsistent();
         Assert.Equal(afterSale, s.F.Data.CurrentStage.Gold);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 300));
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 300));
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class SummonMonsterTests
         var (waveNeed, stageNeed) = (wave.WaveAttackerDeathCount, wave.TotalAttackerDeathCount);
         var boss = s.CastingBoss();
         var shot = s.Cast<FtBullet_BossSummonMonster>(Shot, SummonSkill(asked), boss);
+        var flight = StageShot.Of(shot);
 
         // Counted only once the last circle is placed.
         var countedAt = -1;
@@ -82,7 +83,7 @@ public sealed class SummonMonsterTests
         }
 
         Assert.Equal(eAttackerState.Skill, boss.State);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 180));
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 180));
         Assert.Equal(monsters, Summoned(s));
         Assert.All(monsters, m => Assert.True(m.ActiveUpdate));
         Assert.All(subs, e => Assert.True(Gone(e)));
@@ -107,7 +108,8 @@ public sealed class SummonMonsterTests
         Assert.True(s.F.Host.StepUntil(() => s.F.Monsters().Count == 1, 60 * 25));
         var caster = s.F.Monsters()[0];
         var shot = s.Cast<FtBullet_BossSummonMonster>(Shot, SummonSkill("3"), caster);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 200));
+        var flight = StageShot.Of(shot);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 200));
         Assert.Equal(4, wave.WaveAttackerDeathCount);
         Assert.Equal(5, wave.TotalAttackerDeathCount);
 
@@ -137,7 +139,8 @@ public sealed class SummonMonsterTests
         });
         var boss = s.CastingBoss();
         var shot = s.Cast<FtBullet_BossSummonMonster>(Shot, SummonSkill("2", hitEffect: "Effect_TestBareSummon"), boss);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 120));
+        var flight = StageShot.Of(shot);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 120));
         Assert.Equal(2, Summoned(s).Count);
         Assert.Equal(eAttackerState.Move, boss.State);
     }
@@ -149,8 +152,9 @@ public sealed class SummonMonsterTests
         var wave = s.F.Wave.WState;
         var need = wave.WaveAttackerDeathCount;
         var shot = s.Cast<FtBullet_BossSummonMonster>(Shot, SummonSkill("3"), s.CastingBoss());
+        var flight = StageShot.Of(shot);
         shot.EmmitTime = 3f; // one circle ends long before the next is due
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 60 * 5));
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 60 * 5));
         Assert.Single(Summoned(s));
         Assert.Equal(need + 1, wave.WaveAttackerDeathCount);
         s.F.Host.Step(60 * 4);
@@ -168,7 +172,8 @@ public sealed class SummonMonsterTests
         var wave = s.F.Wave.WState;
         var boss = s.CastingBoss();
         var shot = s.Cast<FtBullet_BossSummonMonster>(Shot, SummonSkill(count, monster), boss);
-        Assert.True(s.F.Host.StepUntil(() => Gone(shot), 200), "the skill ends");
+        var flight = StageShot.Of(shot);
+        Assert.True(s.F.Host.StepUntil(() => flight.HasLeft, 200), "the skill ends");
         Assert.Empty(Summoned(s));
         Assert.Equal(eAttackerState.Move, boss.State);
         Assert.Equal(0, wave.WaveAttackerDeathCount - wave.CurDeathAttackerCount);

@@ -66,4 +66,84 @@ public sealed class AbnormalStateTests
         var slow = Assert.Single(m.Buffs);
         Assert.Equal(strong.Key, slow.Key);
     }
+
+    [Theory]
+    [InlineData(1, 1, false, 1)] // the same slow again while it lasts
+    [InlineData(3, 1, false, 1)] // a weaker slow while a stronger one lasts
+    [InlineData(1, 3, true, 1)] // a stronger slow: the weaker one gives way
+    [InlineData(1, 4, true, 2)] // a state of another kind
+    public void A_state_is_made_only_when_the_actor_takes_it(int firstKey, int secondKey, bool taken, int statesAfter)
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        var m = Walker(f);
+        Assert.NotNull(FtAbnormalStates.Apply(m, FtDataInfoManager.FindBuff(firstKey)!, null));
+        var second = FtDataInfoManager.FindBuff(secondKey)!;
+        var objects = m.RootBuff!.Transform.ChildCount;
+        Assert.Equal(taken, m.TakesAbnormal(second));
+
+        // A refused state leaves no object behind, not even for the rest of the frame.
+        Assert.Equal(taken, FtAbnormalStates.Apply(m, second, null) is not null);
+        Assert.Equal(objects + (taken ? 1 : 0), m.RootBuff.Transform.ChildCount);
+        f.Host.Step();
+        Assert.Equal(statesAfter, m.Buffs.Count);
+        Assert.Contains(m.Buffs, b => b.Key == (taken ? secondKey : firstKey));
+    }
+
+    [Fact]
+    public void An_ended_state_is_taken_again_by_the_next_state_of_its_kind_as_a_new_one()
+    {
+        using var f = new StageFixture(logWrite: false);
+        f.Enter(0, 0);
+        var m = Walker(f);
+        var tower = StageFixture.MakeTower(m.Position);
+        var burn = FtDataInfoManager.FindBuff(5)!;
+        var first = Assert.IsType<FtBuff_Burn>(FtAbnormalStates.Apply(m, burn, tower));
+        var firstId = first.Guid;
+        f.Host.StepSeconds(burn.LifeTime + 0.1f);
+        Assert.Empty(m.Buffs);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.True(first.DealtDamage > 0f);
+        var objects = m.RootBuff!.Transform.ChildCount;
+
+        // The next burn takes that object (no new one), from another tower, and burns as the first one did.
+        var other = StageFixture.MakeTower(m.Position);
+        var hp = m.Hp;
+        var again = Assert.IsType<FtBuff_Burn>(FtAbnormalStates.Apply(m, burn, other));
+        Assert.Same(first, again);
+        Assert.Equal(objects, m.RootBuff.Transform.ChildCount);
+        Assert.Same(other, again.Source);
+        Assert.Same(m, again.Target);
+        Assert.Equal(0f, again.LifeTime);
+        f.Host.StepSeconds(burn.LifeTime + 0.1f);
+        Assert.Equal(burn.Damage * (burn.LifeTime / burn.DotApplyTime - 1), hp - m.Hp, 3);
+        Assert.Equal(hp - m.Hp, again.DealtDamage, 3);
+
+        Assert.NotEqual(firstId, again.Guid);
+
+        // A state of another kind makes its own object.
+        Assert.IsType<FtBuff_Slow>(FtAbnormalStates.Apply(m, FtDataInfoManager.FindBuff(1)!, null));
+        Assert.Equal(objects + 1, m.RootBuff.Transform.ChildCount);
+
+        // Reset, an ended state's object holds every field as a new state object does.
+        var blank = new Vorn.Platform.GameObject("Blank").AddComponent<FtBuff_Burn>();
+        var used = Fields(again);
+        again.ResetState();
+        Assert.NotEqual(Fields(blank), used);
+        Assert.Equal(Fields(blank), Fields(again));
+    }
+
+    private static string Fields(FtBuffBase buff)
+    {
+        var values = new List<string>();
+        for (var type = buff.GetType(); type is not null && type != typeof(VObject); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                values.Add(field.Name + "=" + (field.GetValue(buff)?.ToString() ?? "null"));
+            }
+        }
+
+        return string.Join(";", values);
+    }
 }

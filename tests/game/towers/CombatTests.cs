@@ -64,12 +64,14 @@ public sealed class CombatTests
         var victim = Spawn(f, tower.Position + new Vector3(3f, 0f, 0f));
         var bullet = FtTemplateManager.Instance!.NewEffect<FtBulletBase>("Bullet_Arrow")!;
         bullet.Initialize(tower, victim, Vector3.Zero, tower.Position + new Vector3(0f, 1f, 0f), f.Scene.EffectRoot, null);
+        var shot = StageShot.Of(bullet);
         f.Host.Step();
         var last = victim.GetObjectCenterPosition();
         f.Actors.RemoveActor(victim, true);
         var total = f.Monsters().Sum(a => a.Hp);
-        Assert.True(f.Host.StepUntil(() => bullet.IsDestroyed, 600), "the shot lands at the last point");
-        Assert.True(Vector3.Distance(bullet.Position, last) < 0.5f);
+        var landed = bullet.Position;
+        Assert.True(f.Host.StepUntil(() => { landed = shot.HasLeft ? landed : bullet.Position; return shot.HasLeft; }, 600), "the shot lands at the last point");
+        Assert.True(Vector3.Distance(landed, last) < 0.5f);
         Assert.Equal(total, f.Monsters().Sum(a => a.Hp));
     }
 

@@ -280,8 +280,7 @@ public class FtBullet_BossChangeTower : FtBulletBase
         FtBossSkill.BossWalksAgain(State.Owner);
         FtWindowManager.Instance?.InGameTowerBlockImage?.SetActive(false);
         UserInput?.ChangeStateNormal();
-        State.Hitted = true;
-        Destroy();
+        Leave();
     }
 
     private void PlaceEffect(string name, Vector3 at)

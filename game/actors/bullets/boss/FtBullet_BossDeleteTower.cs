@@ -39,8 +39,7 @@ public class FtBullet_BossDeleteTower : FtBulletBase
     {
         if (!FtBossSkill.Exists(State.Owner))
         {
-            State.Hitted = true;
-            Destroy();
+            Leave();
             return;
         }
 
@@ -60,8 +59,7 @@ public class FtBullet_BossDeleteTower : FtBulletBase
         }
 
         FtBossSkill.BossWalksAgain(State.Owner);
-        State.Hitted = true;
-        Destroy();
+        Leave();
     }
 
     /// <summary>Chooses a random registered tower and puts the hit effect on its build point; no tower, no effect.</summary>

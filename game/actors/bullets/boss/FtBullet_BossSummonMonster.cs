@@ -188,7 +188,6 @@ public class FtBullet_BossSummonMonster : FtBulletBase
     private void Finish()
     {
         FtBossSkill.BossWalksAgain(State.Owner);
-        State.Hitted = true;
-        Destroy();
+        Leave();
     }
 }
