@@ -686,6 +686,12 @@ public sealed class ResourceStore
             return null;
         }
 
+        if (IsNormal(path))
+        {
+            // Most paths come in normal already (templates load by the same names again and again).
+            return path;
+        }
+
         var parts = path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0)
         {
@@ -701,6 +707,33 @@ public sealed class ResourceStore
         }
 
         return string.Join('/', parts);
+    }
+
+    /// <summary>'/' separators only, none at either end or twice in a row, and no part that is "." or "..".</summary>
+    private static bool IsNormal(string path)
+    {
+        if (path[0] == '/' || path[^1] == '/' || path.Contains('\\') || path.Contains("//", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var rest = path.AsSpan();
+        while (true)
+        {
+            var cut = rest.IndexOf('/');
+            var part = (cut < 0 ? rest : rest[..cut]).Trim();
+            if (part is "." or "..")
+            {
+                return false;
+            }
+
+            if (cut < 0)
+            {
+                return true;
+            }
+
+            rest = rest[(cut + 1)..];
+        }
     }
 
     private bool Report(ResourceException e)

@@ -35,6 +35,8 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("../secret")]
     [InlineData("a/../../secret")]
+    [InlineData("99. DataInfo/./Names")]
+    [InlineData("99. DataInfo/ .. /secret")]
     [InlineData("/etc/passwd")]
     [InlineData("C:/Windows/win")]
     public void Paths_that_leave_the_folder_are_refused(string path)
@@ -42,6 +44,19 @@ public sealed class ResourceStoreTests : IDisposable
         File.WriteAllText(Path.Combine(_content.Top, "content", "secret.txt"), "no");
         Assert.Null(_store.Load<TextAsset>(path));
         Assert.Contains(_host.Log.Errors, e => e.Contains("not a resource path", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("99. DataInfo/Names")]
+    [InlineData("99. DataInfo//Names")]
+    [InlineData("99. DataInfo\\Names")]
+    [InlineData("99. DataInfo/Names/")]
+    public void Spellings_of_one_path_reach_the_same_resource(string path)
+    {
+        _content.Write("99. DataInfo/Names.csv", "a,b");
+        var plain = _store.Load<TextAsset>("99. DataInfo/Names");
+        Assert.Equal("a,b", plain!.Text);
+        Assert.Same(plain, _store.Load<TextAsset>(path));
     }
 
     [Fact]
