@@ -11,6 +11,14 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private float _aspectOverride;
+    private Transform? _viewOf;
+    private int _viewVersion;
+    private Matrix4x4 _view;
+    private ProjectionInputs _projectionInputs;
+    private bool _projectionValid;
+    private Matrix4x4 _projection;
+    private bool _viewProjectionValid;
+    private Matrix4x4 _viewProjection;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -98,49 +106,64 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>World to camera space (camera at the origin looking along +Z, +Y up). Row-vector convention.</summary>
+    /// <summary>
+    /// World to camera space (camera at the origin looking along +Z, +Y up). Row-vector convention. Inverted from the
+    /// camera's placement again only once that placement (or an ancestor's) changed.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var placement = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            return Matrix4x4.Invert(placement, out var view) ? view : Matrix4x4.Identity;
+            var transform = Transform;
+            if (!ReferenceEquals(_viewOf, transform) || _viewVersion != transform.Version)
+            {
+                var placement = Matrix4x4.CreateFromQuaternion(transform.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
+                _view = Matrix4x4.Invert(placement, out var view) ? view : Matrix4x4.Identity;
+                _viewOf = transform;
+                _viewVersion = transform.Version;
+                _viewProjectionValid = false;
+            }
+
+            return _view;
         }
     }
 
     /// <summary>
     /// Camera space to clip space: x and y to [-1, 1] with +Y up, depth from the near plane to the far plane to [-1, 1].
-    /// Row-vector convention (a point times the matrix).
+    /// Row-vector convention (a point times the matrix). Built again only once a setting it reads or the aspect changed.
     /// </summary>
     public Matrix4x4 ProjectionMatrix
     {
         get
         {
-            var n = NearClipPlane;
-            var f = FarClipPlane;
-            var aspect = Aspect;
-            if (Orthographic)
+            var inputs = new ProjectionInputs(FieldOfView, NearClipPlane, FarClipPlane, Orthographic, OrthographicSize, Aspect);
+            if (!_projectionValid || inputs != _projectionInputs)
             {
-                var h = OrthographicSize;
-                var w = h * aspect;
-                return new Matrix4x4(
-                    1f / w, 0, 0, 0,
-                    0, 1f / h, 0, 0,
-                    0, 0, 2f / (f - n), 0,
-                    0, 0, -(f + n) / (f - n), 1);
+                _projection = inputs.Matrix();
+                _projectionInputs = inputs;
+                _projectionValid = true;
+                _viewProjectionValid = false;
             }
 
-            var y = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
-            var x = y / aspect;
-            return new Matrix4x4(
-                x, 0, 0, 0,
-                0, y, 0, 0,
-                0, 0, (f + n) / (f - n), 1,
-                0, 0, -2f * f * n / (f - n), 0);
+            return _projection;
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix
+    {
+        get
+        {
+            var view = ViewMatrix;
+            var projection = ProjectionMatrix;
+            if (!_viewProjectionValid)
+            {
+                _viewProjection = view * projection;
+                _viewProjectionValid = true;
+            }
+
+            return _viewProjection;
+        }
+    }
 
     /// <summary>A world point to screen pixels (bottom-left origin); Z is the distance in front of the camera along its forward axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

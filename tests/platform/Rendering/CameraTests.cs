@@ -75,6 +75,74 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(1f, far.Z / far.W, 4);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("grandparent moved")]
+    [InlineData("put under another parent")]
+    [InlineData("field of view")]
+    [InlineData("clip planes")]
+    [InlineData("orthographic")]
+    [InlineData("screen size")]
+    [InlineData("aspect")]
+    public void A_changed_camera_projects_as_a_new_camera_placed_and_set_the_same_way(string change)
+    {
+        var grandparent = new GameObject("Rig");
+        var parent = new GameObject("Arm");
+        parent.Transform.SetParent(grandparent.Transform);
+        parent.Transform.Position = new Vector3(3, 8, -12);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        cam.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        cam.Transform.LookAt(new Vector3(1, 0, 2));
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(-6, 4, 1);
+        other.Transform.Rotate(new Vector3(0, 30, 0));
+
+        var point = new Vector3(2, 1, 4);
+        _ = cam.WorldToScreenPoint(point);
+        var before = cam.ViewProjectionMatrix;
+        switch (change)
+        {
+            case "moved": cam.Transform.Position += new Vector3(1, 0.5f, 0); break;
+            case "turned": cam.Transform.Rotate(new Vector3(0, 10, 0)); break;
+            case "parent moved": parent.Transform.Position += new Vector3(0, 2, 1); break;
+            case "parent turned": parent.Transform.Rotate(new Vector3(5, 0, 0)); break;
+            case "grandparent moved": grandparent.Transform.Position += new Vector3(-1, 0, 0); break;
+            case "put under another parent": cam.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "field of view": cam.FieldOfView = 40f; break;
+            case "clip planes": cam.NearClipPlane = 2f; cam.FarClipPlane = 50f; break;
+            case "orthographic": cam.Orthographic = true; cam.OrthographicSize = 3f; break;
+            case "screen size": _host.World.ScreenSize = new Vector2(800, 800); break;
+            case "aspect": cam.Aspect = 1f; break;
+        }
+
+        var fresh = new GameObject("Fresh").AddComponent<Camera>();
+        fresh.Transform.Position = cam.Transform.Position;
+        fresh.Transform.Rotation = cam.Transform.Rotation;
+        fresh.FieldOfView = cam.FieldOfView;
+        fresh.NearClipPlane = cam.NearClipPlane;
+        fresh.FarClipPlane = cam.FarClipPlane;
+        fresh.Orthographic = cam.Orthographic;
+        fresh.OrthographicSize = cam.OrthographicSize;
+        fresh.Aspect = cam.Aspect;
+
+        var after = cam.WorldToScreenPoint(point);
+        var expected = fresh.WorldToScreenPoint(point);
+        Assert.True(Vector3.Distance(expected, after) < 1e-2f, $"{point} went to {after}, a new camera puts it at {expected}");
+        var a = cam.ViewProjectionMatrix;
+        var b = fresh.ViewProjectionMatrix;
+        Assert.NotEqual(before, a);
+        for (var i = 0; i < 4; i++)
+        {
+            for (var j = 0; j < 4; j++)
+            {
+                Assert.Equal(b[i, j], a[i, j], 3);
+            }
+        }
+    }
+
     [Fact]
     public void Main_is_the_enabled_camera_tagged_main_else_the_first()
     {

@@ -119,6 +119,66 @@ public sealed class BatchOrderTests
         }
     }
 
+    [Theory]
+    // each case: seed, health bars, side of the square they crowd into, loose boxes scattered over the screen
+    [InlineData(1, 200, 120, 0)]
+    [InlineData(2, 200, 600, 300)]
+    [InlineData(3, 60, 40, 40)]
+    [InlineData(4, 0, 0, 1500)]
+    public void A_crowd_of_overlapping_commands_is_ordered_as_by_testing_every_earlier_command(int seed, int bars, int spread, int loose)
+    {
+        var random = new Random(seed);
+        var commands = new List<UiDrawCommand>();
+        for (var i = 0; i < bars; i++)
+        {
+            // Whole pixels, so edges often meet exactly and bars often stack on the same spot.
+            var x = 100 + random.Next(spread + 1);
+            var y = 100 + random.Next(spread + 1);
+            for (var row = 0; row < 3; row++)
+            {
+                for (var col = 0; col < 3; col++)
+                {
+                    commands.Add(Quad("f", x + (col == 0 ? 0 : col == 1 ? 6 : 66), y + (row * 4), col == 1 ? 60 : 6, 4));
+                }
+            }
+
+            var health = 1 + random.Next(68);
+            commands.Add(Quad("p", x + 2, y + 2, 68, 8));
+            commands.Add(Quad("p", x + 2, y + 2, health, 8));
+            commands.Add(Quad("g", x - 4, y - 30, 80, 34));
+        }
+
+        var keys = "abcp";
+        for (var i = 0; i < loose; i++)
+        {
+            var w = 1 + random.Next(i % 10 == 0 ? 400 : 60);
+            var h = 1 + random.Next(i % 10 == 0 ? 400 : 60);
+            commands.Add(Quad(keys[random.Next(keys.Length)].ToString(), random.Next(1000 - w), random.Next(1000 - h), w, h));
+        }
+
+        var order = Order(commands, s_key);
+
+        Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, order));
+    }
+
+    /// <summary>The order by level, texture and place, each level found by testing a command against every one before it.</summary>
+    private static int[] EveryEarlierOrder(List<UiDrawCommand> commands)
+    {
+        var levels = new int[commands.Count];
+        for (var j = 0; j < commands.Count; j++)
+        {
+            for (var i = 0; i < j; i++)
+            {
+                if (Covers(commands[i], commands[j]))
+                {
+                    levels[j] = Math.Max(levels[j], levels[i] + (s_key(commands[i]) == s_key(commands[j]) ? 0 : 1));
+                }
+            }
+        }
+
+        return [.. Enumerable.Range(0, commands.Count).OrderBy(i => levels[i]).ThenBy(i => s_key(commands[i])).ThenBy(i => i)];
+    }
+
     private static bool Covers(UiDrawCommand a, UiDrawCommand b) =>
         a.P1.X < b.P3.X && b.P1.X < a.P3.X && a.P1.Y < b.P3.Y && b.P1.Y < a.P3.Y;
 

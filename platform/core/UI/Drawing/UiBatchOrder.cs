@@ -35,7 +35,9 @@ public sealed class UiBatchOrder
     private readonly int[] _cellHead = new int[GridCells * GridCells];
     private int[] _nodeItem = new int[1024];
     private int[] _nodeNext = new int[1024];
+    private int[] _nodeMax = new int[1024];
     private int[] _seen = new int[256];
+    private bool[] _dead = new bool[256];
     private int _stamp;
     private bool _reorder;
 
@@ -60,6 +62,7 @@ public sealed class UiBatchOrder
         Grow(ref _levels, commands.Length);
         Grow(ref _stretch, commands.Length);
         Grow(ref _seen, commands.Length);
+        Grow(ref _dead, commands.Length);
         var clip = visible;
         var stretch = 0;
         for (var i = 0; i < commands.Length; i++)
@@ -121,6 +124,11 @@ public sealed class UiBatchOrder
     /// Gives each command of the stretch its level from the earlier commands it overlaps. A coarse grid over the
     /// stretch's box lists the commands touching each cell, so a command is tested only against earlier commands
     /// near it: a screen of many small labels costs about one test per neighbour, not one per command.
+    /// Where many commands pile up in the same cells (a crowd of health bars), two things keep the walk short.
+    /// Each list entry carries the highest level of itself and the entries older than it, so a walk stops once
+    /// nothing further down can raise the level found. And a command that lies wholly inside a later one is taken
+    /// out of the lists: whatever overlaps it overlaps the later one too, whose level is at least as high (higher
+    /// when their textures differ), so it can never decide a level again.
     /// </summary>
     private void AssignLevels(Span<int> items)
     {
@@ -139,6 +147,7 @@ public sealed class UiBatchOrder
         foreach (var cj in items)
         {
             var b = _bounds[cj];
+            var key = _keys[cj];
             var x0 = CellOf(b.X, lo.X, cell.X);
             var x1 = CellOf(b.X + b.Width, lo.X, cell.X);
             var y0 = CellOf(b.Y, lo.Y, cell.Y);
@@ -149,37 +158,76 @@ public sealed class UiBatchOrder
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    for (var n = _cellHead[(y * GridCells) + x]; n >= 0; n = _nodeNext[n])
+                    var at = (y * GridCells) + x;
+                    var previous = -1;
+                    for (var n = _cellHead[at]; n >= 0 && level <= _nodeMax[n]; n = _nodeNext[n])
                     {
                         var ck = _nodeItem[n];
+                        if (_dead[ck])
+                        {
+                            Unlink(at, previous, n);
+                            continue;
+                        }
+
                         if (_seen[ck] == stamp)
                         {
+                            previous = n;
                             continue;
                         }
 
                         _seen[ck] = stamp;
-                        if (Overlaps(_bounds[ck], b))
+                        var other = _bounds[ck];
+                        if (!Overlaps(other, b))
                         {
-                            level = Math.Max(level, _levels[ck] + (_keys[ck] == _keys[cj] ? 0 : 1));
+                            previous = n;
+                            continue;
                         }
+
+                        level = Math.Max(level, _levels[ck] + (_keys[ck] == key ? 0 : 1));
+                        if (Contains(b, other))
+                        {
+                            // Covered by this command from now on: out of this list, and out of the others as they meet it.
+                            _dead[ck] = true;
+                            Unlink(at, previous, n);
+                            continue;
+                        }
+
+                        previous = n;
                     }
                 }
             }
 
             _levels[cj] = level;
+            _dead[cj] = false;
             var needed = nodes + ((x1 - x0 + 1) * (y1 - y0 + 1));
             Grow(ref _nodeItem, needed);
             Grow(ref _nodeNext, needed);
+            Grow(ref _nodeMax, needed);
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
                     var at = (y * GridCells) + x;
+                    var head = _cellHead[at];
                     _nodeItem[nodes] = cj;
-                    _nodeNext[nodes] = _cellHead[at];
+                    _nodeNext[nodes] = head;
+                    _nodeMax[nodes] = head >= 0 ? Math.Max(level, _nodeMax[head]) : level;
                     _cellHead[at] = nodes++;
                 }
             }
+        }
+    }
+
+    /// <summary>Takes entry <paramref name="n"/> out of the list of cell <paramref name="at"/> (older entries keep their highest levels: an upper bound still).</summary>
+    private void Unlink(int at, int previous, int n)
+    {
+        if (previous < 0)
+        {
+            _cellHead[at] = _nodeNext[n];
+        }
+        else
+        {
+            _nodeNext[previous] = _nodeNext[n];
         }
     }
 
@@ -260,6 +308,11 @@ public sealed class UiBatchOrder
 
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Whether <paramref name="inner"/> lies wholly inside <paramref name="outer"/> (edges computed as <see cref="Overlaps"/> does).</summary>
+    private static bool Contains(Rect outer, Rect inner) =>
+        outer.X <= inner.X && inner.X + inner.Width <= outer.X + outer.Width &&
+        outer.Y <= inner.Y && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static Rect Intersect(Rect a, Rect b)
     {
