@@ -1,5 +1,5 @@
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Pelquin;
 

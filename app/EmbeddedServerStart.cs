@@ -1,6 +1,6 @@
 using Pelquin.Server.Embedding;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin;
 

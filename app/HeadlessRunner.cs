@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Pelquin;
 

@@ -1,5 +1,7 @@
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
+using Vorn.Platform.Resources;
 
 namespace Pelquin;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Pelquin.Bot;
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin.Bot;
 

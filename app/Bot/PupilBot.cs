@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Bot;

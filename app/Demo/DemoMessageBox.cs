@@ -1,5 +1,6 @@
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Resources;
 
 namespace Pelquin.Demo;
 

@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Demo;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Demo;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Rendering;
 
 namespace Pelquin.Demo;
 

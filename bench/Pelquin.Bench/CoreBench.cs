@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
+using Vorn.Platform.Tweens;
 
 namespace Pelquin.Bench;
 
@@ -68,7 +72,7 @@ public sealed class CoreBench : IBenchmark
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(
             $"  {label,-55} {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame, {(double)bytes / frames:F1} bytes allocated per frame " +
-            $"({host.World.UpdatingComponentCount} updating, {Vorn.Platform.Tweens.Count} tweens)");
+            $"({host.World.UpdatingComponentCount} updating, {Vorn.Platform.Tweens.Tweens.Count} tweens)");
     }
 
     /// <summary>An attack loop: idle, a trigger, an attack clip with an event and a recoil track, back to idle at its end.</summary>

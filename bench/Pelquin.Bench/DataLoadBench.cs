@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin.Bench;
 

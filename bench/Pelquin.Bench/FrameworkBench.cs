@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Vorn;
-using Vorn.Platform;
+using Vorn.Platform.Host;
 
 namespace Pelquin.Bench;
 

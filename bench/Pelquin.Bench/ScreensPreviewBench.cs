@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
 
 namespace Pelquin.Bench;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pelquin.Bot;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 
 namespace Pelquin.Bench;
 
@@ -54,7 +55,7 @@ public sealed class SoakBench : IBenchmark
         var options = AppOptions.Parse(["--headless", "--fixed-dt", dt.ToString(CultureInfo.InvariantCulture), "--user-data", dir, "--bot"]);
         var settings = AppConfiguration.Load(options);
         var contentRoot = ContentLocator.Resolve(settings.ContentRoot);
-        Vorn.Platform.Resources.Root = Path.Combine(contentRoot, ContentLocator.ResourcesFolder);
+        Vorn.Platform.Resources.Resources.Root = Path.Combine(contentRoot, ContentLocator.ResourcesFolder);
         var entry = new GameEntry();
         var context = new EntryContext(settings, options, contentRoot, true);
         var server = EmbeddedServerStart.BeginIfNeeded(entry, context) ?? throw new InvalidOperationException("the embedded server was not started");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.UI;
 
 namespace Pelquin.Bench;
 

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 
 namespace Pelquin.Bench;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
+using Vorn.Platform.Resources;
 
 namespace Pelquin.Bench;
 

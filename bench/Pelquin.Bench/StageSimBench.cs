@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 
 namespace Pelquin.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 using Vorn.Platform.UI.Drawing;
 

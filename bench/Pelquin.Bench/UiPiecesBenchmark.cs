@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
 
 namespace Pelquin.Bench;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vorn;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Bench;

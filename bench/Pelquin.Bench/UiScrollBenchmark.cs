@@ -1,7 +1,9 @@
 using System.Globalization;
 using Pelquin.Demo;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
+using Vorn.Platform.Timing;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Bench;

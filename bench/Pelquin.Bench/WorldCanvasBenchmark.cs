@@ -1,6 +1,9 @@
 using System.Globalization;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 using Vorn.Platform.Raylib;
+using Vorn.Platform.Timing;
 
 namespace Pelquin.Bench;
 

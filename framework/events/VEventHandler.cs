@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Vorn;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Vorn.Platform;
+using Vorn.Platform.Network;
+using Vorn.Platform.Timing;
 
 namespace Vorn.Network;
 

@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
-using Vorn.Platform;
+using Vorn.Platform.Network;
 
 namespace Vorn.Network;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Vorn;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 
 namespace Vorn;
 

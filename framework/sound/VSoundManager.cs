@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 
 namespace Vorn;
 

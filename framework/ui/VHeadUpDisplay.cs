@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.UI;
 
 namespace Vorn;

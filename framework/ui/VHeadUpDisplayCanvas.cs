@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.UI;
 
 namespace Vorn;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn;

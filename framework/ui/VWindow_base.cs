@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Sequences;
 using Vorn.Platform.UI;
 
 namespace Vorn;

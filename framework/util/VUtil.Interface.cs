@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.UI;
 
 namespace Vorn;
@@ -52,11 +52,11 @@ public static partial class VUtil
     public static bool IsPointerOverUI()
     {
         var events = EventSystem.Current;
-        if (events is null || Platform.Input.TouchCount == 0)
+        if (events is null || Platform.Input.Input.TouchCount == 0)
         {
             return false;
         }
 
-        return events.IsPointerOverGameObject(Platform.Input.GetTouch(0).FingerId);
+        return events.IsPointerOverGameObject(Platform.Input.Input.GetTouch(0).FingerId);
     }
 }

@@ -71,7 +71,7 @@ public sealed class FtDataInfoManager : VDataInfoManager
         {
             s_preload = null;
             var (decoded, milliseconds) = preload.Decoding.GetAwaiter().GetResult();
-            Vorn.Platform.DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PreloadedLine} {milliseconds:F1} ms while the window opened."));
+            Vorn.Platform.Logging.DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PreloadedLine} {milliseconds:F1} ms while the window opened."));
             current.ReadAllBinaryDataInfos(decoded);
             return;
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

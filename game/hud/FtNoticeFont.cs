@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Input;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

@@ -1,6 +1,7 @@
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 
 /// <summary>
 /// Receives the launching link, of the form "pelquin://start?uuid=KEY", and hands its user key to the server

@@ -1,5 +1,6 @@
 using System.Collections;
-using Vorn.Platform;
+using Vorn.Platform.Network;
+using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;
 

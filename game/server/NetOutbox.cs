@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Vorn.Pelquin;
 

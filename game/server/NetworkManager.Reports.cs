@@ -2,7 +2,8 @@ using System.Collections;
 using System.Text.Json;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 
 public partial class NetworkManager
 {

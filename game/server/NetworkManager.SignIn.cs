@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
 
 public partial class NetworkManager
 {

@@ -1,7 +1,8 @@
 using System.Collections;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Sequences;
 
 /// <summary>
 /// The game's conversation with the school's game server. Every request is a form POST to one of six paths under

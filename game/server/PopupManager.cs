@@ -1,6 +1,6 @@
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 /// <summary>
 /// Shows the best stars of the three levels of the stage in play (<see cref="NetworkManager.stageNum"/> of

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 /// <summary>
 /// The pupil's best star count per grade, stage and level: a grid kept beside its JSON record, which is exchanged

@@ -1,5 +1,7 @@
 using System.Collections;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

@@ -1,4 +1,7 @@
-using Vorn.Platform;
+using Vorn.Platform.Input;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
 
 namespace Vorn.Pelquin;
 

@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin;
 

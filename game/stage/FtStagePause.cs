@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Timing;
+using Vorn.Platform.Tweens;
 
 namespace Vorn.Pelquin;
 

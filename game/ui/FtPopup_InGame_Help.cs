@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

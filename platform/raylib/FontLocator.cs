@@ -1,3 +1,5 @@
+using Vorn.Platform.Logging;
+
 namespace Vorn.Platform.Raylib;
 
 /// <summary>

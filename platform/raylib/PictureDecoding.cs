@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI;
 using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Logging;
 using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;

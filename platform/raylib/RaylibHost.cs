@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Raylib_cs;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Platform.Input;
 using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;

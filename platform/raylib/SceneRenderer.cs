@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
 

@@ -1,3 +1,4 @@
+using Vorn.Platform.Logging;
 using RL = Raylib_cs.Raylib;
 
 namespace Vorn.Platform.Raylib;

@@ -1,6 +1,9 @@
 using Raylib_cs;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Resources;
 using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
+using Texture2D = Vorn.Platform.Resources.Texture2D;
 
 namespace Vorn.Platform.Raylib;
 

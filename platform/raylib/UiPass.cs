@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.UI.Drawing;
 using RL = Raylib_cs.Raylib;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pelquin.Demo;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Input;
+using Vorn.Platform.Mathematics;
 using Vorn.Platform.UI;
 using Vorn.Platform.UI.Drawing;
 

@@ -12,7 +12,7 @@ namespace Pelquin.Content.Tests;
 public class BalanceTests
 {
     [Fact]
-    public void TheCurveOfTheTablesRises()
+    public void The_curve_of_the_tables_rises()
     {
         var curve = new StageCurve(ContentFixture.Content);
         Assert.Equal(18, curve.Steps.Count);
@@ -22,7 +22,7 @@ public class BalanceTests
     }
 
     [Fact]
-    public void EveryTowerLineHasARoleOfItsOwn()
+    public void Every_tower_line_has_a_role_of_its_own()
     {
         var roles = new TowerRoles(ContentFixture.Content);
         Assert.Empty(roles.Problems());
@@ -50,7 +50,7 @@ public class BalanceTests
 
     [Theory]
     [MemberData(nameof(SpoiledCurves))]
-    public void AFallInTheCurveIsNamed(string what, Action<string> spoil, string expected)
+    public void A_fall_in_the_curve_is_named(string what, Action<string> spoil, string expected)
     {
         var spoiled = ContentFixture.LoadChangedCopy(spoil);
         var curve = new StageCurve(spoiled);
@@ -61,7 +61,7 @@ public class BalanceTests
     [Theory]
     [InlineData("the heavy line made as light as the rapid one", 1201, "MinDamage", "8", "MaxDamage", "12", "no role of its own")]
     [InlineData("the slowing line given damage", 1501, "MinDamage", "20", "MaxDamage", "30", "no role of its own")]
-    public void ALineWithoutARoleIsNamed(string what, int skill, string column1, string value1, string column2, string value2, string expected)
+    public void A_line_without_a_role_is_named(string what, int skill, string column1, string value1, string column2, string value2, string expected)
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
         {
@@ -73,7 +73,7 @@ public class BalanceTests
     }
 
     [Fact]
-    public void TheDriverPlaysTheRealStageThroughTheBuildMenuAndTheQuizButtons()
+    public void The_driver_plays_the_real_stage_through_the_build_menu_and_the_quiz_buttons()
     {
         var good = StagePlayer.Play(new PlaySettings(0, 0, 1.0, 1));
         Assert.True(good.Won, $"all answers right wins stage 1-1 ({good.HeartsLeft}/{good.StartHearts} hearts)");

@@ -6,7 +6,7 @@ namespace Pelquin.Content.Tests;
 public class NameListTests
 {
     [Fact]
-    public void NameListCoversEveryTemplateSpriteAndSoundTheTablesName()
+    public void Name_list_covers_every_template_sprite_and_sound_the_tables_name()
     {
         Assert.Empty(ContentChecks.MissingNames(ContentFixture.Content));
     }
@@ -17,7 +17,7 @@ public class NameListTests
     [InlineData("templates", "Effect_BossSummonSub")]
     [InlineData("sprites", "Icon_Tower_Magic_2_Glow")]
     [InlineData("sounds", "Skill_CastleHit")]
-    public void NameDroppedFromTheListIsReported(string array, string name)
+    public void Name_dropped_from_the_list_is_reported(string array, string name)
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
         {
@@ -33,7 +33,7 @@ public class NameListTests
     }
 
     [Fact]
-    public void SoundOutsideTheGeneratorsListIsReported()
+    public void Sound_outside_the_generators_list_is_reported()
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
             ContentFixture.SetCell(folder, "Skill", 1101, "BirthSoundName", "Skill_Laser"));
@@ -41,7 +41,7 @@ public class NameListTests
     }
 
     [Fact]
-    public void NameListIsAnObjectOfThreeStringArrays()
+    public void Name_list_is_an_object_of_three_string_arrays()
     {
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFixture.Folder, "ContentNames.json")));
         foreach (string array in new[] { "templates", "sprites", "sounds" })
@@ -76,7 +76,7 @@ public class NameListContentTests
 
     [Theory]
     [MemberData(nameof(ListedFiles))]
-    public void EveryListedPictureAndSoundIsInTheResourceStore(string array, string name)
+    public void Every_listed_picture_and_sound_is_in_the_resource_store(string array, string name)
     {
         string path = array == "sprites"
             ? Path.Combine(s_resources, "04. Sprite", name + ".png")

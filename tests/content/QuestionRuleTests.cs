@@ -5,13 +5,13 @@ namespace Pelquin.Content.Tests;
 public class QuestionRuleTests
 {
     [Fact]
-    public void AnswersAreSpreadOverTheButtonsOfEveryStage()
+    public void Answers_are_spread_over_the_buttons_of_every_stage()
     {
         Assert.Empty(QuestionRules.AnswerSpreadProblems(ContentFixture.Content));
     }
 
     [Fact]
-    public void AnswersGatheredOnOneButtonAreReported()
+    public void Answers_gathered_on_one_button_are_reported()
     {
         // every four-choice answer of stage 2 moved to the first button, every O/X answer of stage 0 made O
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
@@ -43,7 +43,7 @@ public class QuestionRuleTests
     }
 
     [Fact]
-    public void EnglishHintsNeitherSpellNorSoundOutTheAnswer()
+    public void English_hints_neither_spell_nor_sound_out_the_answer()
     {
         Assert.Empty(QuestionRules.EnglishHintProblems(ContentFixture.Content));
     }
@@ -54,7 +54,7 @@ public class QuestionRuleTests
     [InlineData(5026, "pen으로 시작하는 낱말이에요.", "the answer's first syllable")]
     [InlineData(5010, "Mon은 이 요일을 줄여 쓴 말이에요.", "begins a word with \"mon\"")]
     [InlineData(5002, "불독(bulldog)도 개의 한 종류예요.", "contains the answer \"개\"")]
-    public void EnglishHintThatGivesTheAnswerAwayIsReported(int key, string hint, string expected)
+    public void English_hint_that_gives_the_answer_away_is_reported(int key, string hint, string expected)
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder => ContentFixture.SetCell(folder, "QuestTable_4", key, "Hint", hint));
         Assert.Contains(QuestionRules.EnglishHintProblems(spoiled), p => p.StartsWith($"question {key}", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
@@ -67,19 +67,19 @@ public class QuestionRuleTests
     [InlineData("Monday", "mon")]
     [InlineData("three", "three")]
     [InlineData("eraser", "er")]
-    public void FirstSyllableIsTakenAsSpelt(string word, string syllable)
+    public void First_syllable_is_taken_as_spelt(string word, string syllable)
     {
         Assert.Equal(syllable, QuestionRules.FirstSyllable(word));
     }
 
     [Fact]
-    public void NoQuestionGivesAwayAnotherOfItsStage()
+    public void No_question_gives_away_another_of_its_stage()
     {
         Assert.Empty(QuestionRules.GiveAwayProblems(ContentFixture.Content));
     }
 
     [Fact]
-    public void QuestionsThatGiveEachOtherAwayAreReported()
+    public void Questions_that_give_each_other_away_are_reported()
     {
         QuestionRecord largest = ContentFixture.Content.Questions.Single(q => q.InnerKey == 3016);
         string answerColumn = "Param" + (Array.IndexOf(largest.Choices, largest.Answer) + 1);
@@ -101,7 +101,7 @@ public class QuestionRuleTests
     [InlineData("태양계에서 태양에 가장 가까운 행성은 어느 것일까요?", "태양계 태양 가장 가까운 행성")]
     [InlineData("지구가 하루에 한 바퀴씩 스스로 도는 것을 무엇이라고 할까요?", "지구 하루 바퀴씩 스스로 도는")]
     [InlineData("'winter'의 뜻은 무엇일까요?", "winter")]
-    public void SubjectWordsLeaveOutParticlesAndQuestionWords(string description, string words)
+    public void Subject_words_leave_out_particles_and_question_words(string description, string words)
     {
         Assert.Equal(words.Split(' ').ToHashSet(), QuestionRules.SubjectWords(description));
     }

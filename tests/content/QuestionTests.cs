@@ -5,7 +5,7 @@ namespace Pelquin.Content.Tests;
 public class QuestionTests
 {
     [Fact]
-    public void EveryQuestionIsWellFormed()
+    public void Every_question_is_well_formed()
     {
         Assert.Empty(ContentChecks.QuestionProblems(ContentFixture.Content));
     }
@@ -17,7 +17,7 @@ public class QuestionTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void EachStageAsksEnoughQuestionsOfBothTypes(int stage)
+    public void Each_stage_asks_enough_questions_of_both_types(int stage)
     {
         List<QuestionRecord> pool = ContentFixture.Content.StageQuestions(stage).Where(ContentChecks.PassesLoaderCheck).ToList();
         Assert.True(pool.Count >= 24, $"stage {stage}: {pool.Count} valid questions");
@@ -36,7 +36,7 @@ public class QuestionTests
     }
 
     [Fact]
-    public void TheWholeQuizHoldsAtLeast160Questions()
+    public void The_whole_quiz_holds_at_least_160_questions()
     {
         Assert.True(ContentFixture.Content.Questions.Count(ContentChecks.PassesLoaderCheck) >= 160);
     }
@@ -48,7 +48,7 @@ public class QuestionTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void QuestionGoldIsInLineWithTowerCosts(int stage)
+    public void Question_gold_is_in_line_with_tower_costs(int stage)
     {
         ContentSet c = ContentFixture.Content;
         double gold = c.StageQuestions(stage).Average(q => q.RewardGold);
@@ -66,14 +66,14 @@ public class QuestionTests
     [InlineData("Grade", "7", "is for grade 7")]
     [InlineData("QuestType", "YESNO", "has the type")]
     [InlineData("Hint", "답은 623이에요.", "gives the answer away")]
-    public void FaultyQuestionIsReported(string column, string value, string expected)
+    public void Faulty_question_is_reported(string column, string value, string expected)
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder => ContentFixture.SetCell(folder, "QuestTable_0", 1001, column, value));
         Assert.Contains(ContentChecks.QuestionProblems(spoiled), p => p.StartsWith("question 1001", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void OxQuestionWithOtherItemsIsReported()
+    public void Ox_question_with_other_items_is_reported()
     {
         int key = ContentFixture.Content.StageQuestions(0).First(q => q.QuestType == "OX").InnerKey;
         var spoiled = ContentFixture.LoadChangedCopy(folder => ContentFixture.SetCell(folder, "QuestTable_0", key, "Param2", "x"));
@@ -81,7 +81,7 @@ public class QuestionTests
     }
 
     [Fact]
-    public void OxQuestionIsValidWithTwoItems()
+    public void Ox_question_is_valid_with_two_items()
     {
         QuestionRecord q = ContentFixture.Content.StageQuestions(0).First(q => q.QuestType == "OX");
         Assert.True(ContentChecks.PassesLoaderCheck(q));

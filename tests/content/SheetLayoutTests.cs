@@ -85,7 +85,7 @@ public class SheetLayoutTests
 
     [Theory]
     [MemberData(nameof(Sheets))]
-    public void HeaderRowNamesTheColumnsInWorkbookOrder(string sheet)
+    public void Header_row_names_the_columns_in_workbook_order(string sheet)
     {
         TsvSheet tsv = ContentFixture.Content.Sheets[sheet];
         Assert.Equal(LayoutOf(sheet).Select(c => c.Column), tsv.Header);
@@ -94,7 +94,7 @@ public class SheetLayoutTests
 
     [Theory]
     [MemberData(nameof(Sheets))]
-    public void FileIsPlainUtf8WithUnixLineEnds(string sheet)
+    public void File_is_plain_utf8_with_unix_line_ends(string sheet)
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(ContentFixture.Folder, ContentSet.SheetFolder, sheet + ".tsv"));
         Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "byte order mark");
@@ -110,7 +110,7 @@ public class SheetLayoutTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Sheets))]
-    public void EveryCellConvertsForItsColumn(string sheet)
+    public void Every_cell_converts_for_its_column(string sheet)
     {
         TsvSheet tsv = ContentFixture.Content.Sheets[sheet];
         var bad = new List<string>();
@@ -148,13 +148,13 @@ public class SheetLayoutTests
     [InlineData(IntList, "1, 2", false)]
     [InlineData(IntList, "3101#3102", true)]
     [InlineData("Default|UniqueSkill", "default", false)]
-    public void CellFormatCheckRejectsWhatTheLoaderWouldMisread(string type, string cell, bool fits)
+    public void Cell_format_check_rejects_what_the_loader_would_misread(string type, string cell, bool fits)
     {
         Assert.Equal(fits, CellFits(cell, type));
     }
 
     [Fact]
-    public void KeysAreUniqueWithinEachKeyedSheet()
+    public void Keys_are_unique_within_each_keyed_sheet()
     {
         foreach (string sheet in new[] { "StageInfo", "Defender", "Attacker", "Skill", "Buff", "StageUseDefender" })
         {

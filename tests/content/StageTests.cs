@@ -5,7 +5,7 @@ namespace Pelquin.Content.Tests;
 public class StageTests
 {
     [Fact]
-    public void EighteenStageRecordsOnePerStageAndLevel()
+    public void Eighteen_stage_records_one_per_stage_and_level()
     {
         ContentSet c = ContentFixture.Content;
         Assert.Equal(18, c.Stages.Count);
@@ -25,7 +25,7 @@ public class StageTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void LevelOneIsGentlerThanLevelThree(int stage)
+    public void Level_one_is_gentler_than_level_three(int stage)
     {
         ContentSet c = ContentFixture.Content;
         StageRecord first = c.Stage(stage, 0)!;
@@ -37,7 +37,7 @@ public class StageTests
     }
 
     [Fact]
-    public void EveryStageHasAMapLayoutUnderItsTemplateNames()
+    public void Every_stage_has_a_map_layout_under_its_template_names()
     {
         ContentSet c = ContentFixture.Content;
         foreach (StageRecord s in c.Stages)

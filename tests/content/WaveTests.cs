@@ -5,13 +5,13 @@ namespace Pelquin.Content.Tests;
 public class WaveTests
 {
     [Fact]
-    public void WavesGrowAndReferenceUsableMonsters()
+    public void Waves_grow_and_reference_usable_monsters()
     {
         Assert.Empty(ContentChecks.WaveProblems(ContentFixture.Content));
     }
 
     [Fact]
-    public void BossesComeInTheLastWavesOfTheLaterStages()
+    public void Bosses_come_in_the_last_waves_of_the_later_stages()
     {
         ContentSet c = ContentFixture.Content;
         bool IsBoss(WaveRecord w) => ContentChecks.BossKinds.Contains(c.KindOf(c.Monsters[w.AttackerType].ResourceName));
@@ -27,7 +27,7 @@ public class WaveTests
     [InlineData("9999", "names the missing monster 9999")]
     [InlineData("2560", "releases a summoned-kind monster")]
     [InlineData("2101", "of level 2")]
-    public void WaveRowWithAnUnusableMonsterIsReported(string monster, string expected)
+    public void Wave_row_with_an_unusable_monster_is_reported(string monster, string expected)
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
             ContentFixture.ChangeRows(folder, "StageWaveData_0", (header, row) =>
@@ -36,7 +36,7 @@ public class WaveTests
     }
 
     [Fact]
-    public void WaveWeakerThanTheOneBeforeIsReported()
+    public void Wave_weaker_than_the_one_before_is_reported()
     {
         var spoiled = ContentFixture.LoadChangedCopy(folder =>
             ContentFixture.ChangeRows(folder, "StageWaveData_1", (header, row) =>

@@ -1,6 +1,7 @@
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Resources;
 
 namespace Pelquin.Balance;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin.DataBuild;
 

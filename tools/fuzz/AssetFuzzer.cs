@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin.Fuzz;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Host;
 using Vorn.Platform.UI;
 
 namespace Pelquin.Fuzz;

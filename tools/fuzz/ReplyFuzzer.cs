@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Pelquin.Fuzz;
 

@@ -1,6 +1,8 @@
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
+using Vorn.Platform.Tweens;
 
 namespace Pelquin.Screens;
 

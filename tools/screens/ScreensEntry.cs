@@ -1,6 +1,6 @@
 using Pelquin;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Pelquin.Screens;
 

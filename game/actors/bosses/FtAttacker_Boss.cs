@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vorn.Platform;
 
 namespace Vorn.Pelquin;
 

@@ -1,4 +1,7 @@
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Pelquin;
 

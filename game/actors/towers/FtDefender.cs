@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Pelquin;
 

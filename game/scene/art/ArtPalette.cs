@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Pelquin;
 
@@ -57,7 +60,7 @@ public static class FtArtPreview
     private static void Camera(Transform root, Vector3 position, Vector3 target, float fov)
     {
         var cam = ArtMesh.Node(root, "Main Camera", position);
-        cam.Tag = Vorn.Platform.Camera.MainCameraTag;
+        cam.Tag = Vorn.Platform.Rendering.Camera.MainCameraTag;
         cam.Transform.LookAt(target);
         cam.AddComponent<Camera>().FieldOfView = fov;
     }

@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Timing;
 
 namespace Vorn.Pelquin;
 

@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Pelquin;
 

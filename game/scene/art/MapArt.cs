@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Pelquin;
 

@@ -1,4 +1,4 @@
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
 
 namespace Vorn.Pelquin;
 

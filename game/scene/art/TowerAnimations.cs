@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
 
 namespace Vorn.Pelquin;
 

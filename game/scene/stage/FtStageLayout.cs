@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin;
 

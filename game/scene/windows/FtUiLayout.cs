@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.FtUiBuilder;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

@@ -1,4 +1,4 @@
-using Vorn.Platform;
+using Vorn.Platform.Tweens;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin;

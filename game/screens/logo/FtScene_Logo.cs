@@ -1,4 +1,3 @@
-using Vorn.Platform;
 namespace Vorn.Pelquin;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Animation;
 
 /// <summary>The placement channel a key-frame track drives.</summary>
 public enum AnimatedProperty

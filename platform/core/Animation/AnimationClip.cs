@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>A named clip: its length and loop flag, its events and the key-frame tracks that move child transforms.</summary>
 public sealed class AnimationClip : ISharedAsset

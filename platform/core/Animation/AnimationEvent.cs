@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>A named call placed at a normalised time of a clip; it reaches the components of the animator's object.</summary>
 public sealed class AnimationEvent(float normalizedTime, string functionName) : ISharedAsset

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// The table of named operations animation events may call: <c>AnimationEvents.Register&lt;FtTower&gt;("OnAttack", t =&gt; t.OnAttack())</c>.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Animation;
 
 /// <summary>Key frames for one placement channel of a transform found by a slash path below the animator ("" = its own).</summary>
 public sealed class AnimationTrack : ISharedAsset

@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object. Each frame, after the per-frame steps: first one transition

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// The state machine an <see cref="Animator"/> runs: named states with their clips, transitions on triggers and on

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Vorn.Platform.Resources;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// Reads an animator controller from JSON:

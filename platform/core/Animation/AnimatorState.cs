@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>A named state of a controller: the clip it plays, its own speed and its transitions.</summary>
 public sealed class AnimatorState : ISharedAsset

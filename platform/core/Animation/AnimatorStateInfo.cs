@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Animation;
 
 /// <summary>What an animator plays now.</summary>
 public readonly record struct AnimatorStateInfo(string StateName, string ClipName, float NormalizedTime, float Length, bool Loop)

@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// Advances the enabled animators of one world after the per-frame steps of the components (so triggers set in a

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Animation;
 
 /// <summary>
 /// A way out of a state (or out of any state): taken when every trigger it names is set and, with an exit time,

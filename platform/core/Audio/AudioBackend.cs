@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Audio;
 
 /// <summary>Finds the audio backend of a world: the one set as its service, else a headless one.</summary>
 public static class AudioBackend

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Audio;
 
 /// <summary>
 /// A sound clip: its name, the file it plays from (the backend decodes it), its length in seconds, channels and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Audio;
 
 /// <summary>What a source asks the backend to play.</summary>
 /// <param name="Volume">Effective volume 0–1 (source volume × one-shot scale; 0 when muted).</param>

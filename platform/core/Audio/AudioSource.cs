@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Audio;
 
 /// <summary>
 /// A sound player on a scene object. <see cref="Play"/> plays its clip (replacing what it played);

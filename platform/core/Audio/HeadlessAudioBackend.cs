@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Audio;
 
 /// <summary>
 /// An audio backend without a sound device: it records every playback and keeps each voice's play time on the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Audio;
 
 /// <summary>
 /// Plays sound for the audio sources of a world (a world service). Voices are numbered by the backend; 0 is no voice.

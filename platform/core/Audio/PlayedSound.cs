@@ -1,4 +1,5 @@
-namespace Vorn.Platform;
+
+namespace Vorn.Platform.Audio;
 
 /// <summary>One playback recorded by the headless audio backend.</summary>
 /// <param name="Time">Unscaled seconds since the world started, when it began.</param>

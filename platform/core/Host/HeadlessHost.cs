@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Input;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Host;
 
 /// <summary>
 /// Runs a world without a window: a fixed frame time, stepping by hand, injected input and a captured log.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Input;
 
 /// <summary>The current world's input (nothing pressed when no world runs).</summary>
 public static class Input

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Input;
 
 /// <summary>
 /// The input of one world. A backend (or a test) reports events between frames; at the start of each frame

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Input;
 
 /// <summary>Keyboard keys the game and its text inputs read.</summary>
 public enum Key

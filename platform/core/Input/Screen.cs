@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Input;
 
 /// <summary>Size of the current world's screen in pixels.</summary>
 public static class Screen

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Logging;
 
 /// <summary>Writes log lines to the console, turning <c>&lt;color=...&gt;</c> markup into terminal colours.</summary>
 public sealed partial class ConsoleLogSink : ILogSink

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Logging;
 
 /// <summary>
 /// The platform's debug log. Lines go to every registered sink; with no sink registered they go to the console.

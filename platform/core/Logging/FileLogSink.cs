@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Logging;
 
 /// <summary>
 /// Appends log lines, without colour markup, to a file. When the file cannot be written (a full disk) the first

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Logging;
 
 /// <summary>Receives every line written to the debug log.</summary>
 public interface ILogSink

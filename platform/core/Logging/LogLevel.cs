@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Logging;
 
 /// <summary>Severity of a debug log line.</summary>
 public enum LogLevel

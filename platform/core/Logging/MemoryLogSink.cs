@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Logging;
 
 /// <summary>Keeps log lines in memory, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Mathematics;
 
 /// <summary>A linear RGBA colour with components in 0–1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

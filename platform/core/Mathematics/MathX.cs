@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Mathematics;
 
 /// <summary>
 /// 3D helpers over System.Numerics. The world is left-handed with +Y up and +Z forward; Euler angles are in

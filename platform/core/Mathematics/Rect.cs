@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Mathematics;
 
 /// <summary>An axis-aligned rectangle given by its minimum corner and its size (+Y up unless a caller says otherwise).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

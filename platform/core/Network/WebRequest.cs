@@ -1,6 +1,7 @@
 using System.Text;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Network;
 
 /// <summary>
 /// The per-frame web-request facility: a request is built on the main thread, sent with <see cref="Send"/>, and

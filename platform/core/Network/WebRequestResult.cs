@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Network;
 
 /// <summary>How a web request ended.</summary>
 public enum WebRequestResult

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Network;
 
 /// <summary>Turns a reply body into text by the charset it names, falling back to UTF-8 when the name is unknown.</summary>
 public static class WebText

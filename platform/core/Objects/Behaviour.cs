@@ -1,6 +1,8 @@
 using System.Collections;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Sequences;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>A component with an enabled switch and timed sequences.</summary>
 public abstract class Behaviour : Component

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// A piece of behaviour or data attached to a scene object.

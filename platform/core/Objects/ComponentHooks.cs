@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>Which per-frame hooks a component type overrides, so that only those run each frame.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>The reference map and component pairs of one tree copy, emptied after it so the next copy reuses them.</summary>
 internal sealed class CopyScratch

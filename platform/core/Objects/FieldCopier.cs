@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>Copies the fields of one object into another of the same type.</summary>
 internal delegate void FieldCopier(object source, object target, Dictionary<object, object> map);

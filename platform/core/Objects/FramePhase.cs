@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Tweens;
+
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// The steps of one frame, in the order they run:

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// A named scene object with an own active flag, a layer, a transform, ordered children and components.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// Makes copies of scene-object trees. Component fields are copied by these rules: values and strings as they are;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>Placement of a scene object: local position, rotation and scale under its parent, and its ordered children.</summary>
 public class Transform : Component

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// An ordered list of components that run one per-frame hook. Removal leaves a hole that is closed after the

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Vorn.Platform.Input;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// The running engine scene: its root objects, the frame loop and the per-world facilities (time, input,

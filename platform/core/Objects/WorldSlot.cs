@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>
 /// A static value that belongs to a world instead of to the process: each world holds its own, a new world starts

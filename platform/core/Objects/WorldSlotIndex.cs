@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Objects;
 
 /// <summary>Hands out the process-wide indices of <see cref="WorldSlot{T}"/>s, one per slot made.</summary>
 internal static class WorldSlotIndex

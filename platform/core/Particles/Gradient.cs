@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Vorn.Platform.Mathematics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>Colours (alpha included) over a 0–1 time, blended linearly between keys; held flat before the first and after the last.</summary>
 public sealed class Gradient

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>One live particle: where it is, where it goes, how old it is, and how it looks now.</summary>
 public struct Particle

@@ -1,4 +1,5 @@
-namespace Vorn.Platform;
+
+namespace Vorn.Platform.Particles;
 
 /// <summary>
 /// <see cref="Count"/> particles emitted at once at <see cref="Time"/> seconds into each cycle, repeated

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>A value chosen at random between <see cref="Min"/> and <see cref="Max"/> for each particle (a constant when equal).</summary>
 public readonly record struct ParticleRange(float Min, float Max)

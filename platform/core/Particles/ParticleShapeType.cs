@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>Where particles are born and which way they leave.</summary>
 public enum ParticleShapeType

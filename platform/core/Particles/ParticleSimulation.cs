@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Platform.Particles;
 
 /// <summary>Advances every enabled particle system of a world once per frame, after the per-frame steps.</summary>
 public sealed class ParticleSimulation : IFrameSystem

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>The play state of a <see cref="ParticleSystem"/>.</summary>
 public enum ParticleState

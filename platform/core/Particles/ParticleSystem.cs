@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Particles;
 
 /// <summary>
 /// Emits and simulates particles in the core each frame; the backend draws <see cref="Particles"/> as camera-facing

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Physics;
 
 /// <summary>A box in the object's local space (turned and scaled with it).</summary>
 public sealed class BoxCollider : Collider

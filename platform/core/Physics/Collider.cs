@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Physics;
 
 /// <summary>A shape that ray casts can hit. Colliders follow their object's world transform (position, rotation, scale).</summary>
 public abstract class Collider : Behaviour

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Physics;
 
 /// <summary>Layer names and masks. Layers 0–31; the built-in names are "Default", "TransparentFX", "Ignore Raycast", "Water" and "UI".</summary>
 public static class LayerMask

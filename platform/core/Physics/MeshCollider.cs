@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Platform.Physics;
 
 /// <summary>
 /// Any other shape: it takes the local bounds of the <see cref="MeshRenderer"/> on the same object (a box turned and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Rendering;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Physics;
 
 /// <summary>Ray casts against the enabled colliders of the current world.</summary>
 public static class Physics

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Physics;
 
 /// <summary>A sphere at a local centre; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// A perspective (or orthographic) view of the world. Looks along its transform's forward axis (+Z) with +Y up.

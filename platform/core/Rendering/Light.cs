@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Rendering;
 
 /// <summary>A directional light shining along its transform's forward axis. The 3D pass uses the first enabled one.</summary>
 public sealed class Light : Behaviour

@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
+
+namespace Vorn.Platform.Rendering;
 
 /// <summary>Draws one primitive mesh with the object's world transform, lit by the scene's light.</summary>
 public class MeshRenderer : Renderer

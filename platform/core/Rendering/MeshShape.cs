@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// The primitive meshes. Sizes in local units: a cube of 1; a sphere of diameter 1; a cylinder and a capsule of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>A line through points with a width, drawn as a ribbon facing the camera.</summary>
 public sealed class PolylineRenderer : Renderer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>Local bounds of each primitive shape (see <see cref="MeshShape"/> for the sizes).</summary>
 public static class PrimitiveBounds

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>What a camera's projection is built from; the camera builds it again only when these differ.</summary>
 internal readonly record struct ProjectionInputs(float FieldOfView, float Near, float Far, bool Orthographic, float OrthographicSize, float Aspect)

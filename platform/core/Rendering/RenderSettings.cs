@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>The look of a world's 3D pass: ambient light, the sky gradient and the fallback light direction.</summary>
 public sealed class RenderSettings

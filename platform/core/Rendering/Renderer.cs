@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Rendering;
 
 /// <summary>Base of everything the 3D pass draws: an enabled switch, a colour and world bounds.</summary>
 public abstract class Renderer : Behaviour

@@ -1,4 +1,8 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Physics;
+
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// The enabled cameras, lights, renderers, particle systems and colliders of one world, kept up to date by their

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// Marks the body of an animated character. It draws like a <see cref="MeshRenderer"/>; game code finds it to tint

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// A list of components with constant-time add and remove (unordered lists swap the last item into the gap).

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Rendering;
 
 /// <summary>
 /// A picture drawn as one quad in the 3D scene, for effects and markers (a hit flash, a target ring, a build-point

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>What kind of content a load asks for; it decides which files answer.</summary>
 internal enum AssetKind

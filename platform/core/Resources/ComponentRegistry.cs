@@ -1,6 +1,7 @@
 using System.Reflection;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// The component types object templates may name, by name. Only registered types are made: a template names a

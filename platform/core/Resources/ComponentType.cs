@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Resources;
 
 /// <summary>A component type templates may name: how to make one and which members may be set.</summary>
 public sealed class ComponentType

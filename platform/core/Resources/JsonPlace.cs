@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>JSON paths of places in a content file, and the line a path starts on.</summary>
 internal static class JsonPlace

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// Content that exists but cannot be used: the message names the resource, the file, the place in it (a JSON path

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>An asynchronous load: yield it in a timed sequence or await it; <see cref="Asset"/> is none when nothing was found.</summary>
 public sealed class ResourceRequest : YieldInstruction

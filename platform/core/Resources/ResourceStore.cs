@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// The read-only tree of content under a <c>content/Resources</c> folder, addressed by slash paths without file

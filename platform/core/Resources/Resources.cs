@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// The application's resource store (see <see cref="ResourceStore"/>): <c>Resources.Load&lt;GameObject&gt;("01. Actor_Defender/Tower_1")</c>.

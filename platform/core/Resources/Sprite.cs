@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// A region of a picture to draw (images show it): the texture, the rectangle in pixels from the bottom-left corner, the pivot (0–1 of the rectangle), pixels

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>Lets templates set a non-public field (public fields and properties are settable without it).</summary>
 [AttributeUsage(AttributeTargets.Field, Inherited = true)]

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>A field or property a template may set on a component or nested record.</summary>
 internal sealed class TemplateMember(string name, Type type, Action<object, object?> set, Func<object, object?>? get)

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// The members of a registered type that templates may set, by name: public instance fields, public properties with

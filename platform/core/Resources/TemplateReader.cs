@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// Builds a detached object tree from a JSON template:

@@ -1,6 +1,7 @@
 using System.Text;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>A text or binary file from the resource store.</summary>
 public sealed class TextAsset(string name, byte[] bytes) : ISharedAsset

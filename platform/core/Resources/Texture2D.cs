@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Resources;
 
 /// <summary>
 /// A picture from the resource store: the file it comes from and its size in pixels (read from the file header; the

@@ -1,6 +1,9 @@
 using System.Collections;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Timing;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Sequences;
 
 /// <summary>
 /// A running timed sequence. Yield <c>null</c> to wait a frame, a <see cref="YieldInstruction"/> to wait for it,

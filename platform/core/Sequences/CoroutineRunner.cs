@@ -1,6 +1,7 @@
 using System.Collections;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Runs the timed sequences of one world, once per frame after the per-frame steps.</summary>
 public sealed class CoroutineRunner

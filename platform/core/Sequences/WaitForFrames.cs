@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Waits a number of frames (1 is the same as yielding null).</summary>
 public sealed class WaitForFrames(int frames) : YieldInstruction

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Waits for scaled seconds: a time scale of 0 freezes it.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Waits for unscaled seconds: it runs on while the game is paused by a time scale of 0.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Waits until a task has finished (in any way).</summary>
 public sealed class WaitForTask(Task task) : YieldInstruction

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>Waits while the condition holds (tested once per frame).</summary>
 public sealed class WaitWhile(Func<bool> condition) : YieldInstruction

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Timing;
+
+namespace Vorn.Platform.Sequences;
 
 /// <summary>
 /// Something a timed sequence can wait on. <see cref="KeepWaiting"/> is asked once per frame, at the sequence step;

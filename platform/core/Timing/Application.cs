@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Timing;
 
 /// <summary>Application services of the current world.</summary>
 public static class Application

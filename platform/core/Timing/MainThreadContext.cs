@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Vorn.Platform.Logging;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Timing;
 
 /// <summary>
 /// The main thread's dispatcher: work posted from any thread runs on the main thread at the main-thread step of the

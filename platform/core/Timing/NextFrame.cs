@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Timing;
 
 /// <summary>An awaitable that resumes on the main thread at the next frame's main-thread step.</summary>
 public readonly struct NextFrame

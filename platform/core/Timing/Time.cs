@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Timing;
 
 /// <summary>The current world's clock (zeros when no world runs).</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Timing;
 
 /// <summary>The clock of one world. The frame loop advances it once per frame; nothing else reads the wall clock.</summary>
 public sealed class TimeState

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>
 /// The standard ease curves in 32-bit float arithmetic. Each curve takes the progress <c>t</c> and, optionally, a

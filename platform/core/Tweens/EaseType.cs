@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>The standard ease curves a tween can follow.</summary>
 public enum EaseType

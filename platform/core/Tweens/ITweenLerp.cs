@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>How a tween blends two values of <typeparamref name="T"/>; implemented by small structs so nothing is boxed.</summary>
 public interface ITweenLerp<T>

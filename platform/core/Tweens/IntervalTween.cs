@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>A tween that only waits: delayed calls.</summary>
 internal sealed class IntervalTween : Tween

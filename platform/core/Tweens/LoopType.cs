@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>How a looping tween starts its next pass.</summary>
 public enum LoopType

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>Tweens a value of a target through two accessors; no allocation per step.</summary>
 internal sealed class PropertyTween<TTarget, TValue, TLerp> : Tween<TValue>

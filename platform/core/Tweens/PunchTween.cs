@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>
 /// Shakes a transform's local position, scale or rotation around where it is and returns it there: the offset

@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Platform.Tweens;
 
 /// <summary>
 /// Tweens, pauses and callbacks laid out on one time line: <see cref="Append"/> starts a step when the previous ones

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>Tween shortcuts for a transform; the transform is each tween's target.</summary>
 public static class TransformTweens

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>
 /// A value animation: after an optional delay it moves a value from where it is to an end value over a duration,

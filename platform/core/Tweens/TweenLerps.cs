@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>The blends of the value kinds tweens support out of the box.</summary>
 public static class TweenLerps

@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>A tween of a value of <typeparamref name="TValue"/>: its start and end can be read and changed.</summary>
 public abstract class Tween<TValue> : Tween

@@ -1,4 +1,7 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Tweens;
 
 /// <summary>
 /// Advances the tweens of one world at the tween step of each frame. Created the first time a tween starts in a

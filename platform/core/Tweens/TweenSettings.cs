@@ -1,4 +1,4 @@
-namespace Vorn.Platform;
+namespace Vorn.Platform.Tweens;
 
 /// <summary>Chained settings of a tween; each answers the tween itself with its own type.</summary>
 public static class TweenSettings

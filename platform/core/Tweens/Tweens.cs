@@ -1,4 +1,6 @@
-namespace Vorn.Platform;
+using Vorn.Platform.Objects;
+
+namespace Vorn.Platform.Tweens;
 
 /// <summary>The tween facility of the current world: global time scale and stopping by target.</summary>
 public static class Tweens

@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>What every UI event carries: the event system that raised it and whether a handler used it.</summary>

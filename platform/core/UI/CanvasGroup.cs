@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>

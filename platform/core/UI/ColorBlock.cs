@@ -1,3 +1,5 @@
+using Vorn.Platform.Mathematics;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>The tints of a selectable's five states, a multiplier applied to them and the fade time between them.</summary>

@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>The transparent layer behind an open drop-down list: a click on it closes the list.</summary>

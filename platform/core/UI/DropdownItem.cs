@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>A row of an open drop-down list: highlights under the pointer and chooses its option when clicked.</summary>

@@ -1,3 +1,6 @@
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>Delivers a UI event to the handler components of an object, or of the first object upwards that has one.</summary>

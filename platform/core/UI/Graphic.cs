@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI.Drawing;
 
 namespace Vorn.Platform.UI;

@@ -1,3 +1,4 @@
+
 namespace Vorn.Platform.UI;
 
 /// <summary>A component that sizes or places rect transforms during the layout pass (layout groups, size fitters).</summary>

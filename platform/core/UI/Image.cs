@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI.Drawing;
 
 namespace Vorn.Platform.UI;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Vorn.Platform.Input;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI.Drawing;
 
 namespace Vorn.Platform.UI;

@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>Overrides the size a layout group gives its object (a negative value leaves that size to the element), or keeps it out of the layout.</summary>

@@ -1,3 +1,4 @@
+
 namespace Vorn.Platform.UI;
 
 /// <summary>

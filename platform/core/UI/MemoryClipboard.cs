@@ -1,3 +1,5 @@
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>A clipboard held in memory: the one of a world without a backend, and the one tests inject.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.UI;
 

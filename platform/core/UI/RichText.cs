@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vorn.Platform.Mathematics;
 
 namespace Vorn.Platform.UI;
 

@@ -1,3 +1,5 @@
+using Vorn.Platform.Mathematics;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>The style rich-text tags give a stretch of text; unset parts fall back to the text's own values.</summary>

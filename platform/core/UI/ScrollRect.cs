@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.UI;
 

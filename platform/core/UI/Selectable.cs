@@ -1,3 +1,6 @@
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Platform.UI;
 
@@ -80,7 +82,7 @@ public sealed class SpriteBorderCatalog
     /// </summary>
     public Sprite? Sliced(string path)
     {
-        var store = _store ?? Resources.Store;
+        var store = _store ?? Resources.Resources.Store;
         var sprite = store.Load<Sprite>(path);
         return sprite is null ? null : WithBorder(sprite, path);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 
 namespace Vorn.Platform.UI;
 

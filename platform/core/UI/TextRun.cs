@@ -1,3 +1,5 @@
+using Vorn.Platform.Mathematics;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>A stretch of one line in one style.</summary>

@@ -1,3 +1,5 @@
+using Vorn.Platform.Logging;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>A list of listeners taking one argument (a value that changed, an event's data); see <see cref="UiEvent"/>.</summary>

@@ -1,3 +1,4 @@
+
 namespace Vorn.Platform.UI;
 
 /// <summary>One step of a canvas's drawing order, gathered by the canvas walk.</summary>

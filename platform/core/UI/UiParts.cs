@@ -1,3 +1,6 @@
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.UI;
 
 /// <summary>Small helpers shared by the UI components.</summary>

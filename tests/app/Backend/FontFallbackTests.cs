@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Raylib;
 
 namespace Pelquin.App.Tests.Backend;

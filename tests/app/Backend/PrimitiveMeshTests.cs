@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vorn.Platform;
 using Vorn.Platform.Raylib;
+using Vorn.Platform.Rendering;
 
 namespace Pelquin.App.Tests.Backend;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Pelquin.Bot;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
 namespace Pelquin.App.Tests.Bot;
 

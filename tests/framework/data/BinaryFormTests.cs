@@ -2,7 +2,7 @@ using System.Formats.Nrbf;
 using System.Numerics;
 using System.Text;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 public class BinaryFormTests
 {
@@ -19,7 +19,7 @@ public class BinaryFormTests
     private static TestHolder RoundTrip(TestHolder holder) => VUtil.DeserializeBinary<TestHolder>(VUtil.SerializeBinary(holder));
 
     [Fact]
-    public void ARoundTripKeepsEveryFieldAndSharedRecords()
+    public void A_round_trip_keeps_every_field_and_shared_records()
     {
         var read = RoundTrip(Sample());
 
@@ -34,7 +34,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void TheStreamIsStandardNrbf()
+    public void The_stream_is_standard_nrbf()
     {
         var bytes = VUtil.SerializeBinary(Sample());
         var root = NrbfDecoder.DecodeClassRecord(new MemoryStream(bytes), new PayloadOptions { TypeNameParseOptions = new() { MaxNodes = 64 } });
@@ -56,7 +56,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void AStreamNamingAnUnknownTypeIsRefusedWithoutCreatingIt()
+    public void A_stream_naming_an_unknown_type_is_refused_without_creating_it()
     {
         // The same stream with the record's class renamed to a class the registry does not hold.
         var bytes = VUtil.SerializeBinary(Sample());
@@ -69,7 +69,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void ARootOfAnotherTypeIsAnError()
+    public void A_root_of_another_type_is_an_error()
     {
         var bytes = VUtil.SerializeBinary(new TestRecord { Id = 1 });
         var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<TestHolder>(bytes));
@@ -81,7 +81,7 @@ public class BinaryFormTests
     [InlineData(1)]
     [InlineData(17)]
     [InlineData(200)]
-    public void ATruncatedStreamIsAClearError(int keep)
+    public void A_truncated_stream_is_a_clear_error(int keep)
     {
         var bytes = VUtil.SerializeBinary(Sample());
         var error = Assert.Throws<VDataException>(() => VUtil.DeserializeBinary<TestHolder>(bytes[..Math.Min(keep, bytes.Length - 1)], "the test asset"));
@@ -89,7 +89,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void CorruptedStreamsGiveOnlyDataErrorsOrUsableObjects()
+    public void Corrupted_streams_give_only_data_errors_or_usable_objects()
     {
         var bytes = VUtil.SerializeBinary(Sample());
         var random = new Random(1234);
@@ -118,14 +118,14 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void AMissingFileGivesNoObject()
+    public void A_missing_file_gives_no_object()
     {
         Assert.Null(VUtil.DeserializeBinary<TestHolder>(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".bytes")));
         Assert.Null(VFile.OpenBinary(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".bytes"), read: true));
     }
 
     [Fact]
-    public void AFileRoundTripUsesTheSameForm()
+    public void A_file_round_trip_uses_the_same_form()
     {
         var path = Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".bytes");
         try
@@ -141,7 +141,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void TheJsonFormRoundTripsAndRefusesUnknownTypes()
+    public void The_json_form_round_trips_and_refuses_unknown_types()
     {
         var json = VDataJson.Write(Sample());
         var read = (TestHolder)VDataJson.Read(json, typeof(TestHolder), "test");
@@ -180,7 +180,7 @@ public class BinaryFormTests
 public class NestingTests
 {
     [Fact]
-    public void DeeplyNestedRecordsAreRefusedInsteadOfExhaustingTheStack()
+    public void Deeply_nested_records_are_refused_instead_of_exhausting_the_stack()
     {
         var head = new TestRecord { Id = 0 };
         var current = head;
@@ -199,7 +199,7 @@ public class NestingTests
     }
 
     [Fact]
-    public void ModeratelyNestedRecordsAreRead()
+    public void Moderately_nested_records_are_read()
     {
         var holder = new TestHolder();
         holder.Main[0] = new TestRecord { Id = 0, Next = new TestRecord { Id = 1, Next = new TestRecord { Id = 2 } } };

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 public enum eSpeed
 {
@@ -56,7 +56,7 @@ public class ConversionTests
 
     [Theory]
     [MemberData(nameof(Scalars))]
-    public void ScalarCellsConvertByTheFieldType(Type type, string text, object? expected)
+    public void Scalar_cells_convert_by_the_field_type(Type type, string text, object? expected)
     {
         Assert.Equal(expected, VDataInfo.AutoConvert(type, text));
     }
@@ -91,7 +91,7 @@ public class ConversionTests
 
     [Theory]
     [MemberData(nameof(Containers))]
-    public void ContainerCellsSplitAndConvertEachPart(Type type, string text, object? expected)
+    public void Container_cells_split_and_convert_each_part(Type type, string text, object? expected)
     {
         Assert.Equal(expected, VDataInfo.AutoConvert(type, text));
     }
@@ -102,7 +102,7 @@ public class ConversionTests
     [InlineData(typeof(Dictionary<int, int>), "1,a")]
     [InlineData(typeof(Dictionary<int, string>), "1,a#1,b")]
     [InlineData(typeof(Dictionary<int, eSpeed>), "1,slow")]
-    public void UnconvertiblePartsOfVectorsAndDictionariesAreFailures(Type type, string text)
+    public void Unconvertible_parts_of_vectors_and_dictionaries_are_failures(Type type, string text)
     {
         Assert.Throws<FormatException>(() => VDataInfo.AutoConvert(type, text));
     }
@@ -114,20 +114,20 @@ public class ConversionTests
     [InlineData("1, 2", new[] { "1", "", "2" })]
     [InlineData("a#b c,d", new[] { "a", "b", "c", "d" })]
     [InlineData(",", new[] { "", "" })]
-    public void SplittingKeepsEmptyParts(string? text, string[] expected)
+    public void Splitting_keeps_empty_parts(string? text, string[] expected)
     {
         Assert.Equal(expected, VDataInfo.SplitSeparator(text));
     }
 
     [Fact]
-    public void SplittingUsesTheGivenSeparatorsOnly()
+    public void Splitting_uses_the_given_separators_only()
     {
         Assert.Equal(["1 2", "3,4"], VDataInfo.SplitSeparator("1 2;3,4", ';'));
         Assert.Equal([1, 2], VDataInfo.ParseIntArray("1;2", ';'));
     }
 
     [Fact]
-    public void ListParsersRefuseAListTypeOfAnotherElement()
+    public void List_parsers_refuse_a_list_type_of_another_element()
     {
         Assert.Throws<ArgumentException>(() => VDataInfo.ParseIntList(typeof(List<string>), "1"));
         Assert.Throws<ArgumentException>(() => VDataInfo.ParseEnumList(typeof(List<int>), "1"));

@@ -1,4 +1,4 @@
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 /// <summary>
 /// Streams of a few hundred bytes whose arrays declare far more slots than the bytes can hold (a run of empty

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 public class JsonTests
 {
@@ -14,7 +14,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void ObjectsAreRenderedByTheirFieldsCompactly()
+    public void Objects_are_rendered_by_their_fields_compactly()
     {
         var json = VUtil.ToJson(new Request { user = "김", grade = 3, stars = [1, 2] });
         Assert.Equal("{\"user\":\"김\",\"grade\":3,\"stars\":[1,2]}", json);
@@ -24,7 +24,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void TextThatIsNotJsonIsAnError()
+    public void Text_that_is_not_json_is_an_error()
     {
         Assert.ThrowsAny<JsonException>(() => VUtil.FromJson("<html>", typeof(Request)));
     }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 /// <summary>
 /// Streams whose records do not fit the stored type they name: each is written from another stored type
@@ -17,7 +17,7 @@ public class MalformedStreamTests
         { "a number that is not finite", new ShapeTarget { Rate = float.NaN }, null, "the number is not finite (at ShapeTarget.Rate)" },
         { "a number where a text belongs", new ShapeNumberLabel { Label = 5 }, nameof(ShapeNumberLabel), "the member is not a text (at ShapeTarget.Label)" },
         { "an undefined enumeration value", new ShapeTarget { Speed = (eSpeed)77 }, null, "77 is not a member of eSpeed (at ShapeTarget.Speed)" },
-        { "a value of another enumeration", new ShapeOtherEnum { Speed = eShade.Dark }, nameof(ShapeOtherEnum), "is not Vorn.Framework.Tests.data.eSpeed (at ShapeTarget.Speed)" },
+        { "a value of another enumeration", new ShapeOtherEnum { Speed = eShade.Dark }, nameof(ShapeOtherEnum), "is not Vorn.Framework.Tests.Data.eSpeed (at ShapeTarget.Speed)" },
         { "a nested record", new ShapeTarget { Next = new ShapeTarget { Id = 2 } }, null, "" },
         { "a record of another type in a record field", new ShapeForeignNext { Next = new ShapeMissing() }, nameof(ShapeForeignNext), "a ShapeMissing stands where a ShapeTarget is expected (at ShapeTarget.Next)" },
         { "a list of numbers where texts belong", new ShapeNumberNotes { Notes = [1, 2] }, nameof(ShapeNumberNotes), "is not a list of String (at ShapeTarget.Notes)" },
@@ -26,7 +26,7 @@ public class MalformedStreamTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ARecordThatDoesNotFitItsTypeIsAClearError(string what, object written, string? renamedFrom, string expected)
+    public void A_record_that_does_not_fit_its_type_is_a_clear_error(string what, object written, string? renamedFrom, string expected)
     {
         VDataTypes.EnsureRegistered(typeof(ShapeTarget));
         var bytes = VUtil.SerializeBinary(written);
@@ -48,7 +48,7 @@ public class MalformedStreamTests
     }
 
     [Fact]
-    public void EveryRecordOfATableIsCheckedNotOnlyTheFirst()
+    public void Every_record_of_a_table_is_checked_not_only_the_first()
     {
         // Records of one class share their member list in the stream; a fault in a later record still counts.
         var target = new ShapeTarget();
@@ -72,7 +72,7 @@ public class MalformedStreamTests
     }
 
     [Fact]
-    public void ASecondClassOfTheSameNameWithOtherMembersIsCheckedToo()
+    public void A_second_class_of_the_same_name_with_other_members_is_checked_too()
     {
         // The stream defines the class twice, the second time with a member more: its records are not
         // of the stored type although earlier records of that name were.

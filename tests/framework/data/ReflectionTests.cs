@@ -1,4 +1,4 @@
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 public class ReflectionTests
 {
@@ -23,7 +23,7 @@ public class ReflectionTests
     }
 
     [Fact]
-    public void FieldsIncludeNonPublicOnes()
+    public void Fields_include_non_public_ones()
     {
         var names = VReflection.FindAllFields(new Target()).Select(f => f.Name).ToList();
         Assert.Contains("_hidden", names);
@@ -31,7 +31,7 @@ public class ReflectionTests
     }
 
     [Fact]
-    public void MethodsAreFoundByNameAndCalled()
+    public void Methods_are_found_by_name_and_called()
     {
         var target = new Derived();
         Assert.Equal(8, VReflection.InvokeMethod(target, "Add", 3, 5));
@@ -44,7 +44,7 @@ public class ReflectionTests
     }
 
     [Fact]
-    public void ARegisteredOperationAnswersFirst()
+    public void A_registered_operation_answers_first()
     {
         VReflection.RegisterMethod(typeof(Target), "Shout", (o, args) => $"shout {args.Length}");
         Assert.True(VReflection.HasMethod(new Derived(), "Shout"));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 [Collection(ProcessWideState.Name)]
 public class SheetReadingTests : IDisposable
@@ -18,7 +18,7 @@ public class SheetReadingTests : IDisposable
     private static readonly string[] s_header = ["Id", "Label", "Speed", "Rate", "On", "Keys", "Where"];
 
     [Fact]
-    public void RowsBecomeRecordsAfterTheHeaderRow()
+    public void Rows_become_records_after_the_header_row()
     {
         var workbook = new MemoryWorkbook().Add("S", s_header,
             ["1", "하나", "Slow", "1.5", "true", "1,2", "1,2,3"],
@@ -39,7 +39,7 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void AHeaderOnlySheetYieldsNoRecordsAndLogsZero()
+    public void A_header_only_sheet_yields_no_records_and_logs_zero()
     {
         var workbook = new MemoryWorkbook().Add("Empty", s_header);
         Assert.Empty(VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "Empty"));
@@ -47,7 +47,7 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void AFailingCellIsLoggedAndOnlyItsFieldKeepsTheDefault()
+    public void A_failing_cell_is_logged_and_only_its_field_keeps_the_default()
     {
         var workbook = new MemoryWorkbook().Add("S", s_header,
             ["3", "!fail", "Fast", "2", "TRUE", "4", "1,y,3"]);
@@ -63,7 +63,7 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void BlankRowsAreSkippedInsteadOfBecomingRecordsUnderKeyZero()
+    public void Blank_rows_are_skipped_instead_of_becoming_records_under_key_zero()
     {
         var workbook = new MemoryWorkbook().Add("S", s_header, ["1", "하나"], ["", "", " "], [], ["2", "둘"]);
         var records = VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "S").ToList();
@@ -72,7 +72,7 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void ReadingStopsAtTheFirstInvalidRecord()
+    public void Reading_stops_at_the_first_invalid_record()
     {
         var workbook = new MemoryWorkbook().Add("S", s_header, ["1"], ["-1"], ["2"]);
         var records = VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "S").ToList();
@@ -81,14 +81,14 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstRowIsDroppedWhateverItHolds()
+    public void The_first_row_is_dropped_whatever_it_holds()
     {
         var workbook = new MemoryWorkbook().Add("S", ["7"], ["8"]);
         Assert.Equal([8], VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "S").Select(r => r.Id));
     }
 
     [Fact]
-    public void AMissingSheetStopsWithTheReadersError()
+    public void A_missing_sheet_stops_with_the_readers_error()
     {
         var workbook = new MemoryWorkbook();
         var error = Assert.Throws<VDataException>(() => VDataInfoManager.LoadExcelSheet<TestRecord>(workbook, "Nope"));
@@ -96,7 +96,7 @@ public class SheetReadingTests : IDisposable
     }
 
     [Fact]
-    public void TheRunningGameNeverImportsAWorkbook()
+    public void The_running_game_never_imports_a_workbook()
     {
         Assert.False(new VDataInfoManager().LoadExcelDataInfos("any.xlsx", forceImportExcel: true));
     }

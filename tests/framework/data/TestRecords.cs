@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Framework.Tests.data;
+namespace Vorn.Framework.Tests.Data;
 
 /// <summary>A record type of the tests, with one field of each stored shape.</summary>
 [Serializable]

@@ -1,12 +1,12 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class BinaryFormTests
 {
     [Fact]
-    public void TheDecoderReadsClassAndMemberNames()
+    public void The_decoder_reads_class_and_member_names()
     {
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
         using var stream = new MemoryStream(bytes);
@@ -41,7 +41,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void AnEmptyTableHasNoPairs()
+    public void An_empty_table_has_no_pairs()
     {
         var bytes = new FtDataInfoManager().WriteAllBinaryDataInfos();
         var root = NrbfDecoder.DecodeClassRecord(new MemoryStream(bytes), new PayloadOptions { TypeNameParseOptions = new() { MaxNodes = 64 } });
@@ -50,7 +50,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void TheDotNetBinarySerializerReadsTheSameTables()
+    public void The_dot_net_binary_serializer_reads_the_same_tables()
     {
         var written = SampleTables.Build();
         written.CheckDataValidity();
@@ -67,7 +67,7 @@ public class BinaryFormTests
     }
 
     [Fact]
-    public void WritingIsDeterministic()
+    public void Writing_is_deterministic()
     {
         Assert.Equal(SampleTables.Build().WriteAllBinaryDataInfos(), SampleTables.Build().WriteAllBinaryDataInfos());
     }

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class FieldTableTests
 {
@@ -14,7 +14,7 @@ public class FieldTableTests
     // The stored members are exactly the fields the .NET serializer would store: nothing left out, nothing invented.
     [Theory]
     [MemberData(nameof(StoredTypes))]
-    public void TheFieldTableListsEverySerializableField(Type type)
+    public void The_field_table_lists_every_serializable_field(Type type)
     {
         var table = VDataTypes.Find(type)!;
         var expected = new List<string>();
@@ -43,7 +43,7 @@ public class FieldTableTests
 
     [Theory]
     [MemberData(nameof(Columns))]
-    public void EachWorkbookColumnFeedsItsField(Type type, string[] byColumn)
+    public void Each_workbook_column_feeds_its_field(Type type, string[] byColumn)
     {
         var table = VDataTypes.Find(type)!;
         Assert.Equal(byColumn, table.ColumnFields.OrderBy(f => f.Column).Select(f => f.Name));
@@ -52,7 +52,7 @@ public class FieldTableTests
     }
 
     [Fact]
-    public void EachRecordNamesItsTable()
+    public void Each_record_names_its_table()
     {
         Assert.Equal(
             [eDataInfoType.StageInfo, eDataInfoType.Defender, eDataInfoType.Attacker, eDataInfoType.StageAttacker, eDataInfoType.StageDefender, eDataInfoType.Buff, eDataInfoType.QuestTable, eDataInfoType.Skill],

@@ -1,4 +1,4 @@
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class ImportTests
 {
@@ -24,7 +24,7 @@ public class ImportTests
     }
 
     [Fact]
-    public void ARepeatedKeyKeepsTheFirstRow()
+    public void A_repeated_key_keeps_the_first_row()
     {
         SampleTables.CaptureLog();
         var workbook = EmptyWorkbook().Add("Defender",
@@ -38,7 +38,7 @@ public class ImportTests
     }
 
     [Fact]
-    public void WaveRowsOfAllSheetsAreNumberedInSheetOrder()
+    public void Wave_rows_of_all_sheets_are_numbered_in_sheet_order()
     {
         SampleTables.CaptureLog();
         var workbook = EmptyWorkbook()
@@ -55,7 +55,7 @@ public class ImportTests
     }
 
     [Fact]
-    public void QuestionsAreKeyedByTheirInnerKeyAndTheFirstWins()
+    public void Questions_are_keyed_by_their_inner_key_and_the_first_wins()
     {
         SampleTables.CaptureLog();
         var workbook = EmptyWorkbook()
@@ -86,7 +86,7 @@ public class ImportTests
 
     [Theory]
     [MemberData(nameof(OneRowPerSheet))]
-    public void EachSheetFillsItsOwnTable(string sheet, eDataInfoType kind, Type recordType, string[] row, int key, object column1)
+    public void Each_sheet_fills_its_own_table(string sheet, eDataInfoType kind, Type recordType, string[] row, int key, object column1)
     {
         SampleTables.CaptureLog();
         var fields = VDataTypes.Find(recordType)!;
@@ -108,7 +108,7 @@ public class ImportTests
     }
 
     [Fact]
-    public void AMissingSheetStopsTheImport()
+    public void A_missing_sheet_stops_the_import()
     {
         SampleTables.CaptureLog();
         var workbook = new MemoryWorkbook().Add("StageInfo", ["Key"]);

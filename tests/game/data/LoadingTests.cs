@@ -1,9 +1,9 @@
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class LoadingTests
 {
     [Fact]
-    public void LoadingIntoTheCurrentManagerKeepsItCurrentWithTheDecodedTables()
+    public void Loading_into_the_current_manager_keeps_it_current_with_the_decoded_tables()
     {
         var log = SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
@@ -19,7 +19,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void ADecodedRecordEqualsTheWrittenOne()
+    public void A_decoded_record_equals_the_written_one()
     {
         SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
@@ -40,7 +40,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void WhenNoGameManagerIsCurrentLoadingMakesOne()
+    public void When_no_game_manager_is_current_loading_makes_one()
     {
         SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
@@ -53,7 +53,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void ABrokenAssetIsAClearErrorAndLeavesEmptyTables()
+    public void A_broken_asset_is_a_clear_error_and_leaves_empty_tables()
     {
         SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
@@ -67,7 +67,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void ARecordInTheWrongTableIsRefused()
+    public void A_record_in_the_wrong_table_is_refused()
     {
         SampleTables.CaptureLog();
         var manager = SampleTables.Build();
@@ -80,7 +80,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void TheAssetLoadsFromAFile()
+    public void The_asset_loads_from_a_file()
     {
         SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();
@@ -119,7 +119,7 @@ public class LoadingTests
 
     [Theory]
     [MemberData(nameof(BrokenShapes))]
-    public void AnAssetWhoseTablesAreMisshapenIsRefusedAndLeavesEmptyTables(string shape, string message)
+    public void An_asset_whose_tables_are_misshapen_is_refused_and_leaves_empty_tables(string shape, string message)
     {
         SampleTables.CaptureLog();
         var written = SampleTables.Build();
@@ -160,7 +160,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void TheJsonFormCarriesTheSameTables()
+    public void The_json_form_carries_the_same_tables()
     {
         SampleTables.CaptureLog();
         var manager = SampleTables.Build();
@@ -175,7 +175,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void ClearEmptiesEveryTable()
+    public void Clear_empties_every_table()
     {
         SampleTables.CaptureLog();
         var manager = SampleTables.Build();
@@ -188,7 +188,7 @@ public class LoadingTests
 public class CorruptAssetTests
 {
     [Fact]
-    public void ACorruptedAssetGivesADataErrorOrUsableTables()
+    public void A_corrupted_asset_gives_a_data_error_or_usable_tables()
     {
         SampleTables.CaptureLog();
         var bytes = SampleTables.Build().WriteAllBinaryDataInfos();

@@ -1,4 +1,4 @@
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class LookupTests
 {
@@ -9,7 +9,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void FindAnswersTheRecordOfThatTableOrNone()
+    public void Find_answers_the_record_of_that_table_or_none()
     {
         Assert.Equal("궁수탑", FtDataInfoManager.FindDefender(100)!.Name);
         Assert.Equal(30, FtDataInfoManager.FindAttacker(1000)!.HP);
@@ -28,13 +28,13 @@ public class LookupTests
     [InlineData(1, 2, 3)]
     [InlineData(2, 1, null)]
     [InlineData(0, 0, null)]
-    public void GetStageInfoTakesTheLastMatchInTableOrder(int stage, int level, int? key)
+    public void Get_stage_info_takes_the_last_match_in_table_order(int stage, int level, int? key)
     {
         Assert.Equal(key, FtDataInfoManager.GetStageInfo(stage, level)?.Key);
     }
 
     [Fact]
-    public void CollectStageAttackerKeepsTableOrderWithoutEmptyRows()
+    public void Collect_stage_attacker_keeps_table_order_without_empty_rows()
     {
         Assert.Equal([0, 2], FtDataInfoManager.CollectStageAttacker(1, 1).Select(w => w.Key));
         Assert.Empty(FtDataInfoManager.CollectStageAttacker(1, 2));
@@ -42,7 +42,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void StageTowersAreCollectedPerStageAndFoundOverAllStages()
+    public void Stage_towers_are_collected_per_stage_and_found_over_all_stages()
     {
         Assert.Equal([2, 3], FtDataInfoManager.CollectStageDefender(1).Select(d => d.Key));
         Assert.Equal([1], FtDataInfoManager.CollectStageDefender(2).Select(d => d.Key));
@@ -53,7 +53,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void QuestionListsHoldOnlyValidQuestionsOfTheStage()
+    public void Question_lists_hold_only_valid_questions_of_the_stage()
     {
         Assert.Equal([11, 12], FtDataInfoManager.FindQusetable(1).Select(q => q.Key));
         Assert.Equal([12], FtDataInfoManager.FindQusetable(1, 2).Select(q => q.Key));
@@ -63,7 +63,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void CountsAndTables()
+    public void Counts_and_tables()
     {
         Assert.Equal(2, FtDataInfoManager.GetDefenderCount());
         Assert.Equal(3, FtDataInfoManager.GetDataInfoCount(eDataInfoType.Defender));
@@ -74,7 +74,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void AddingAKeyThatIsPresentIsAnError()
+    public void Adding_a_key_that_is_present_is_an_error()
     {
         var error = Assert.Throws<ArgumentException>(() => FtDataInfoManager.AddDataInfo(eDataInfoType.Defender, new FtDataInfo_Defender { Key = 100 }));
         Assert.Contains("100", error.Message);
@@ -82,7 +82,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void TheStageTowerCacheFillsOnceTheTowerExists()
+    public void The_stage_tower_cache_fills_once_the_tower_exists()
     {
         var offer = new FtDataInfo_StageDefender { Key = 50, DefenderKey = 300, Stage = 1 };
         Assert.Null(offer.Defender);
@@ -94,7 +94,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void WithoutAManagerLookupsAnswerNone()
+    public void Without_a_manager_lookups_answer_none()
     {
         // A manager of another kind is current: the game's lookups find no tables.
         _ = new VDataInfoManager();

@@ -1,4 +1,4 @@
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 /// <summary>Question lookups over a table that still holds questions of other stages and questions that failed their check.</summary>
 public class QuestionLookupTests
@@ -32,7 +32,7 @@ public class QuestionLookupTests
     [InlineData(2, 1, new[] { 26 })]
     [InlineData(3, 2, new int[0])]
     [InlineData(1, 3, new int[0])]
-    public void StageAndSubStageGiveTheValidQuestionsOfBoth(int stage, int subStage, int[] keys)
+    public void Stage_and_sub_stage_give_the_valid_questions_of_both(int stage, int subStage, int[] keys)
     {
         Assert.Equal(8, FtDataInfoManager.GetDataInfoCount(eDataInfoType.QuestTable));
         Assert.Equal(keys, FtDataInfoManager.FindQusetable(stage, subStage).Select(q => q.Key));
@@ -42,7 +42,7 @@ public class QuestionLookupTests
     [InlineData(1, new[] { 21, 22, 27 })]
     [InlineData(2, new[] { 23, 26 })]
     [InlineData(3, new int[0])]
-    public void StageAloneGivesItsValidQuestionsOfEverySubStage(int stage, int[] keys)
+    public void Stage_alone_gives_its_valid_questions_of_every_sub_stage(int stage, int[] keys)
     {
         Assert.Equal(keys, FtDataInfoManager.FindQusetable(stage).Select(q => q.Key));
     }

@@ -1,6 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 /// <summary>Small tables built in code: a few records of every kind, with the cases the lookups care about.</summary>
 internal static class SampleTables

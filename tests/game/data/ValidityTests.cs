@@ -1,9 +1,9 @@
-namespace Vorn.Pelquin.Tests.data;
+namespace Vorn.Pelquin.Tests.Data;
 
 public class ValidityTests
 {
     [Fact]
-    public void EmptyWaveRowsAndUnusableQuestionsAreRemoved()
+    public void Empty_wave_rows_and_unusable_questions_are_removed()
     {
         var log = SampleTables.CaptureLog();
         var manager = SampleTables.Build();
@@ -19,7 +19,7 @@ public class ValidityTests
     }
 
     [Fact]
-    public void RemovalKeepsTheOrderForLaterAdditions()
+    public void Removal_keeps_the_order_for_later_additions()
     {
         SampleTables.CaptureLog();
         SampleTables.Build().CheckDataValidity();
@@ -42,7 +42,7 @@ public class ValidityTests
 
     [Theory]
     [MemberData(nameof(Questions))]
-    public void DataVerificationCountsTheNonEmptyChoices(eDataInfoQuestType type, string answer, string[] choices, bool valid, int count)
+    public void Data_verification_counts_the_non_empty_choices(eDataInfoQuestType type, string answer, string[] choices, bool valid, int count)
     {
         var log = SampleTables.CaptureLog();
         var quest = SampleTables.Quest(1, type, 1, 1, answer, choices[0], choices.ElementAtOrDefault(1) ?? "", choices.ElementAtOrDefault(2) ?? "", choices.ElementAtOrDefault(3) ?? "");
@@ -58,7 +58,7 @@ public class ValidityTests
     // The choices are a stored member: a question that arrives with choices (from the asset, or checked before)
     // is built afresh from its four cells.
     [Fact]
-    public void CheckingAQuestionAgainRebuildsItsChoices()
+    public void Checking_a_question_again_rebuilds_its_choices()
     {
         SampleTables.CaptureLog();
         var quest = SampleTables.Quest(1, eDataInfoQuestType.PICK, 1, 1, "2", "1", "2", "3", "4");
@@ -72,7 +72,7 @@ public class ValidityTests
     }
 
     [Fact]
-    public void ATrueFalseQuestionOffersTwoChoices()
+    public void A_true_false_question_offers_two_choices()
     {
         var quest = SampleTables.Quest(1, eDataInfoQuestType.OX, 1, 1, "X", "O", "X", "", "");
         quest.DataVerification();

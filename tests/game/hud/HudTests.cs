@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Pelquin.Tests.Stage;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin.Tests.Hud;

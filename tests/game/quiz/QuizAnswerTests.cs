@@ -1,5 +1,5 @@
-using Vorn.Pelquin.Tests.UI.InGame;
-using Vorn.Platform;
+using Vorn.Pelquin.Tests.UI;
+using Vorn.Platform.Input;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin.Tests.Quiz;

@@ -1,4 +1,4 @@
-using Vorn.Pelquin.Tests.UI.InGame;
+using Vorn.Pelquin.Tests.UI;
 
 namespace Vorn.Pelquin.Tests.Quiz;
 

@@ -1,7 +1,6 @@
+using Vorn.Pelquin.Tests.Actors.Towers;
 using Vorn.Pelquin.Tests.Stage;
-using Vorn.Platform;
 using Vorn.Platform.UI;
-using Vorn.Pelquin.Tests.Towers;
 
 namespace Vorn.Pelquin.Tests.Quiz;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vorn.Platform;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.Tests.Screens.ScreensFixture;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Pelquin.Tests.Server;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.Tests.Screens.ScreensFixture;
 

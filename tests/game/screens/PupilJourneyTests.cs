@@ -1,6 +1,5 @@
 using Vorn.Pelquin.Tests.Server;
 using Vorn.Pelquin.Tests.Stage;
-using Vorn.Platform;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.Tests.Screens.ScreensFixture;
 

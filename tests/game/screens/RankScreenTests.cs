@@ -1,4 +1,3 @@
-using Vorn.Platform;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.Tests.Screens.ScreensFixture;
 

@@ -1,5 +1,6 @@
 using Vorn.Pelquin.Tests.Server;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin.Tests.Screens;

@@ -42,7 +42,7 @@ public sealed class GameWiringTests
     {
         using var f = new RootFixture(new PelquinSceneOptions());
         Assert.Empty(f.Host.Log.Errors);
-        var canvas = Vorn.Platform.GameObject.Create<Vorn.Platform.UI.RectTransform>("TestCanvas");
+        var canvas = Vorn.Platform.Objects.GameObject.Create<Vorn.Platform.UI.RectTransform>("TestCanvas");
         canvas.AddComponent<Vorn.Platform.UI.Canvas>();
         var panel = LogInPanelTemplate.Build(canvas.Transform);
         panel.loginButton!.Press();

@@ -15,7 +15,7 @@ public sealed class LaunchLinkTests
     [Fact]
     public void A_link_that_cannot_be_read_answers_none_with_an_error_line()
     {
-        using var host = new Vorn.Platform.HeadlessHost();
+        using var host = new Vorn.Platform.Host.HeadlessHost();
         Assert.Null(DeepLinkManager.GetQueryParameter("not a link at all", "uuid"));
         Assert.Contains(host.Log.Errors, m => m.StartsWith("URL 파싱 중 오류 발생: ", StringComparison.Ordinal));
     }

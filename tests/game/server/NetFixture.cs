@@ -1,5 +1,6 @@
 using Vorn.Pelquin.Tests.Shell;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Pelquin.Tests.Server;
 

@@ -1,4 +1,4 @@
-using Vorn.Platform;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Pelquin.Tests.Server;
 

@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Pelquin.Tests.Shell;
 

@@ -1,6 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
-namespace Vorn.Pelquin.Tests.shell;
+namespace Vorn.Pelquin.Tests.Shell;
 
 public class FtLoggerTests : IDisposable
 {
@@ -24,14 +24,14 @@ public class FtLoggerTests : IDisposable
     [InlineData(eLoggerColor.RED_GameDebug, "<color=red>[디버그] 점수 7</color>")]
     [InlineData(eLoggerColor.CYAN_Test, "<color=cyan>[테스트] 점수 7</color>")]
     [InlineData(eLoggerColor.WHITE, "")]
-    public void ColorWriteAddsTheColoursPrefix(eLoggerColor colour, string expected)
+    public void Color_write_adds_the_colours_prefix(eLoggerColor colour, string expected)
     {
         FtLogger.ColorWrite(colour, "점수 {0}", 7);
         Assert.Equal([expected], _log.Messages);
     }
 
     [Fact]
-    public void TheSwitchSilencesOnlyColouredLines()
+    public void The_switch_silences_only_coloured_lines()
     {
         FtLogger.LogWrite = false;
         FtLogger.ColorWrite(eLoggerColor.YELLOW_GameLogic, "hidden");

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Resources;
 using Vorn.Platform.UI;
 
 namespace Vorn.Pelquin.Tests.Shell;

@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin.Tests.Shell;
 

@@ -1,4 +1,6 @@
-using Vorn.Platform;
+using Vorn.Platform.Input;
+using Vorn.Platform.Resources;
+using Vorn.Platform.Timing;
 
 namespace Vorn.Pelquin.Tests.Shell;
 

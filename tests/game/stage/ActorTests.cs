@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Physics;
 
 namespace Vorn.Pelquin.Tests.Stage;
 

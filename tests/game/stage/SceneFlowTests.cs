@@ -1,5 +1,9 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Resources;
+using Vorn.Platform.Timing;
+using Vorn.Platform.Tweens;
 
 namespace Vorn.Pelquin.Tests.Stage;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin.Tests.Stage;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Pelquin.Tests.Stage;
 

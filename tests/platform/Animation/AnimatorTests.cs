@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Animation;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.Tests.Animation;
 

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
-using Vorn.Platform;
+using Vorn.Platform.Audio;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.Tests.Audio;
 

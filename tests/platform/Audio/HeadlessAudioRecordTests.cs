@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Audio;
 
 namespace Vorn.Platform.Tests.Audio;
 

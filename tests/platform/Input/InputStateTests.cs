@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Input;
 
 namespace Vorn.Platform.Tests.Input;
 

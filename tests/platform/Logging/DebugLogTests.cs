@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
 
 namespace Vorn.Platform.Tests.Logging;
 

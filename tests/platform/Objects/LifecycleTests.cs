@@ -1,4 +1,5 @@
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.Tests.Objects;
 

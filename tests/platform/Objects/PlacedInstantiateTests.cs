@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.Tests.Objects;
 

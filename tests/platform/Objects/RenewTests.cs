@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
 
 namespace Vorn.Platform.Tests.Objects;
 

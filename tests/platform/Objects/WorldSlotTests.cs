@@ -1,3 +1,7 @@
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Objects;
+
 namespace Vorn.Platform.Tests.Objects;
 
 public sealed class WorldSlotTests

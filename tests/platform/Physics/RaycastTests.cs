@@ -1,4 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Physics;
 
@@ -38,14 +43,14 @@ public sealed class RaycastTests : IDisposable
         foreach (var target in new[] { left, right })
         {
             var screen = cam.WorldToScreenPoint(target.Transform.Position);
-            Assert.True(Vorn.Platform.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
+            Assert.True(Vorn.Platform.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
             Assert.Same(target, hit.Collider);
             Assert.True(hit.Point.Y is > 0.49f and < 0.51f, $"the hit should be on the top face, was {hit.Point}");
         }
 
         // A point of empty ground between them hits nothing.
         var empty = cam.WorldToScreenPoint(new Vector3(0, 0, -3));
-        Assert.False(Vorn.Platform.Physics.Raycast(cam.ScreenPointToRay(new Vector2(empty.X, empty.Y)), out _));
+        Assert.False(Vorn.Platform.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(empty.X, empty.Y)), out _));
     }
 
     [Fact]
@@ -58,11 +63,11 @@ public sealed class RaycastTests : IDisposable
         var sphere = b.AddComponent<SphereCollider>();
 
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
-        var hits = Vorn.Platform.Physics.RaycastAll(ray, 100f, Vorn.Platform.Physics.AllLayers);
+        var hits = Vorn.Platform.Physics.Physics.RaycastAll(ray, 100f, Vorn.Platform.Physics.Physics.AllLayers);
         Assert.Equal(new Collider[] { a, sphere, c }, hits.Select(h => h.Collider));
         Assert.Equal([2.5f, 5.5f, 8.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
 
-        var near = Vorn.Platform.Physics.RaycastAll(ray, 6f, Vorn.Platform.Physics.AllLayers);
+        var near = Vorn.Platform.Physics.Physics.RaycastAll(ray, 6f, Vorn.Platform.Physics.Physics.AllLayers);
         Assert.Equal(new Collider[] { a, sphere }, near.Select(h => h.Collider));
     }
 
@@ -76,12 +81,12 @@ public sealed class RaycastTests : IDisposable
         a.Enabled = false;
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        Assert.Equal(new Collider[] { b, c }, Vorn.Platform.Physics.RaycastAll(ray).Select(h => h.Collider));
-        Assert.Equal(new Collider[] { b }, Vorn.Platform.Physics.RaycastAll(ray, 100, 1 << 8).Select(h => h.Collider));
+        Assert.Equal(new Collider[] { b, c }, Vorn.Platform.Physics.Physics.RaycastAll(ray).Select(h => h.Collider));
+        Assert.Equal(new Collider[] { b }, Vorn.Platform.Physics.Physics.RaycastAll(ray, 100, 1 << 8).Select(h => h.Collider));
         c.GameObject.Layer = LayerMask.IgnoreRaycastLayer;
-        Assert.Equal(new Collider[] { b }, Vorn.Platform.Physics.RaycastAll(ray).Select(h => h.Collider));
+        Assert.Equal(new Collider[] { b }, Vorn.Platform.Physics.Physics.RaycastAll(ray).Select(h => h.Collider));
         b.GameObject.SetActive(false);
-        Assert.False(Vorn.Platform.Physics.Raycast(ray, out _));
+        Assert.False(Vorn.Platform.Physics.Physics.Raycast(ray, out _));
     }
 
     public static TheoryData<float, float, bool> RotatedBoxCases => new()
@@ -99,7 +104,7 @@ public sealed class RaycastTests : IDisposable
     {
         var box = Box("long", new Vector3(5, 0, 0), scale: new Vector3(4, 1, 1), rotation: MathX.Euler(0, yaw, 0));
         var ray = new Ray(new Vector3(0, 0, z), Vector3.UnitX);
-        Assert.Equal(expected, Vorn.Platform.Physics.Raycast(ray, out var hit));
+        Assert.Equal(expected, Vorn.Platform.Physics.Physics.Raycast(ray, out var hit));
         if (expected)
         {
             Assert.Same(box, hit.Collider);
@@ -116,7 +121,7 @@ public sealed class RaycastTests : IDisposable
         child.Transform.LocalPosition = new Vector3(0, 0, 4);
         var box = child.AddComponent<BoxCollider>();
 
-        Assert.True(Vorn.Platform.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(Vorn.Platform.Physics.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Same(box, hit.Collider);
         Assert.Equal(12f - 1.5f, hit.Distance, 3);
         Assert.Equal(-1f, hit.Normal.Z, 3);
@@ -132,10 +137,10 @@ public sealed class RaycastTests : IDisposable
         bare.Transform.Position = new Vector3(20, 0, 0);
         bare.AddComponent<MeshCollider>();
 
-        Assert.True(Vorn.Platform.Physics.Raycast(new Ray(new Vector3(4.9f, 5, -4.9f), -Vector3.UnitY), out var hit));
+        Assert.True(Vorn.Platform.Physics.Physics.Raycast(new Ray(new Vector3(4.9f, 5, -4.9f), -Vector3.UnitY), out var hit));
         Assert.Same(collider, hit.Collider);
         Assert.Equal(5f, hit.Distance, 3);
-        Assert.False(Vorn.Platform.Physics.Raycast(new Ray(new Vector3(5.1f, 5, 0), -Vector3.UnitY), out _));
-        Assert.False(Vorn.Platform.Physics.Raycast(new Ray(new Vector3(20, 5, 0), -Vector3.UnitY), out _));
+        Assert.False(Vorn.Platform.Physics.Physics.Raycast(new Ray(new Vector3(5.1f, 5, 0), -Vector3.UnitY), out _));
+        Assert.False(Vorn.Platform.Physics.Physics.Raycast(new Ray(new Vector3(20, 5, 0), -Vector3.UnitY), out _));
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Rendering;
 

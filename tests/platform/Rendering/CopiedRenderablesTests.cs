@@ -1,4 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Particles;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Rendering;
 
@@ -34,7 +39,7 @@ public sealed class CopiedRenderablesTests : IDisposable
         Assert.Equal(2, registry.ParticleSystems.Count);
         Assert.Equal(2, registry.Polylines.Count);
 
-        Assert.True(Vorn.Platform.Physics.Raycast(new Ray(new Vector3(5, 10, 0), -Vector3.UnitY), out var hit));
+        Assert.True(Vorn.Platform.Physics.Physics.Raycast(new Ray(new Vector3(5, 10, 0), -Vector3.UnitY), out var hit));
         Assert.Same(b, hit.GameObject);
         Assert.Equal(9f, hit.Distance, 3);
 
@@ -53,6 +58,6 @@ public sealed class CopiedRenderablesTests : IDisposable
         EngineObject.Destroy(a);
         _host.Step();
         Assert.Equal(1, registry.Meshes.Count);
-        Assert.False(Vorn.Platform.Physics.Raycast(new Ray(new Vector3(-5, 10, 0), -Vector3.UnitY), out _));
+        Assert.False(Vorn.Platform.Physics.Physics.Raycast(new Ray(new Vector3(-5, 10, 0), -Vector3.UnitY), out _));
     }
 }

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Resources;
 
 namespace Vorn.Platform.Tests.Rendering;
 

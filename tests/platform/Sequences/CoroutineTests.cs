@@ -1,5 +1,8 @@
 using System.Collections;
-using Vorn.Platform;
+using Vorn.Platform.Host;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Sequences;
+using Vorn.Platform.Timing;
 
 namespace Vorn.Platform.Tests.Sequences;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Mathematics;
 using Vorn.Platform.UI;
 using Vorn.Platform.UI.Drawing;
 

@@ -1,3 +1,4 @@
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 namespace Vorn.Platform.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 
 namespace Vorn.Platform.Tests.UI;

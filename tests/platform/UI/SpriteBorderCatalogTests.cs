@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Platform.Tests.Content;
+using Vorn.Platform.Host;
+using Vorn.Platform.Resources;
+using Vorn.Platform.Tests.Resources;
 using Vorn.Platform.UI;
 
 namespace Vorn.Platform.Tests.UI;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Host;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.UI;
 using Vorn.Platform.UI.Drawing;
 

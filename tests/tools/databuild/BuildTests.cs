@@ -4,9 +4,9 @@ using DocumentFormat.OpenXml.Spreadsheet;
 using Pelquin.DataBuild;
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
-namespace Pelquin.Tools.Tests.databuild;
+namespace Pelquin.Tools.Tests.Databuild;
 
 public class BuildTests : IDisposable
 {
@@ -32,14 +32,14 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void BuildingTwiceGivesTheSameBytes()
+    public void Building_twice_gives_the_same_bytes()
     {
         var workbook = _fixture.WorkbookOf(DataBuildFixture.SampleSheets);
         Assert.Equal(Build(workbook), Build(workbook));
     }
 
     [Fact]
-    public void TheShippedAssetIsBuiltFromTheShippedWorkbook()
+    public void The_shipped_asset_is_built_from_the_shipped_workbook()
     {
         var shipped = Path.Combine(DataBuildFixture.DataFolder, "PelquinData.bytes");
         Assert.Equal(File.ReadAllBytes(shipped), Build(Path.Combine(DataBuildFixture.DataFolder, "PelquinExcel.xlsx")));
@@ -47,7 +47,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void TheBuiltAssetAnswersEveryLookupAsTheWorkbookSays()
+    public void The_built_asset_answers_every_lookup_as_the_workbook_says()
     {
         var bytes = Build(_fixture.WorkbookOf(DataBuildFixture.SampleSheets));
         new FtDataInfoManager();
@@ -95,7 +95,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void TheDecoderReadsTheClassNamesOfTheBuiltAsset()
+    public void The_decoder_reads_the_class_names_of_the_built_asset()
     {
         var bytes = Build(_fixture.WorkbookOf(DataBuildFixture.SampleSheets));
         var root = NrbfDecoder.DecodeClassRecord(new MemoryStream(bytes), new PayloadOptions { TypeNameParseOptions = new() { MaxNodes = 64 } });
@@ -110,7 +110,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void AMissingWorkbookIsAnError()
+    public void A_missing_workbook_is_an_error()
     {
         var missing = _fixture.PathOf("none.xlsx");
         var (code, _, error) = _fixture.Run("build", missing, _fixture.PathOf("out.bytes"));
@@ -120,7 +120,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNotAWorkbookIsAnError()
+    public void A_file_that_is_not_a_workbook_is_an_error()
     {
         var path = _fixture.PathOf("text.xlsx");
         File.WriteAllText(path, "Key\tName\n");
@@ -130,7 +130,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSheetIsAnError()
+    public void A_missing_sheet_is_an_error()
     {
         var sheets = _fixture.CopyOfSample();
         File.Delete(Path.Combine(sheets, "StageWaveData_5.tsv"));
@@ -144,7 +144,7 @@ public class BuildTests : IDisposable
     [InlineData(CellKind.MissingSharedText, "the shared text '9999' does not exist")]
     [InlineData(CellKind.ErrorValue, "the cell holds the error value #N/A")]
     [InlineData(CellKind.BadBoolean, "'7' is not a boolean value")]
-    public void AMalformedCellNamesItsSheetRowAndColumn(CellKind kind, string fault)
+    public void A_malformed_cell_names_its_sheet_row_and_column(CellKind kind, string fault)
     {
         var workbook = _fixture.WorkbookOf(DataBuildFixture.SampleSheets);
         Break(workbook, "Defender", "F3", kind);
@@ -164,7 +164,7 @@ public class BuildTests : IDisposable
     [InlineData]
     [InlineData("build")]
     [InlineData("make", "a", "b")]
-    public void AWrongCommandLineShowsTheUsage(params string[] args)
+    public void A_wrong_command_line_shows_the_usage(params string[] args)
     {
         var (code, _, error) = _fixture.Run(args);
         Assert.Equal(2, code);
@@ -172,7 +172,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void ImportingFromAMissingOrEmptyFolderIsAnError()
+    public void Importing_from_a_missing_or_empty_folder_is_an_error()
     {
         Assert.Contains("does not exist", _fixture.Run("import", _fixture.PathOf("nowhere"), _fixture.PathOf("w.xlsx")).Error);
         Directory.CreateDirectory(_fixture.PathOf("empty"));
@@ -186,7 +186,7 @@ public class BuildTests : IDisposable
     [InlineData("AVeryLongSheetNameOfThirtyTwoChr", "is longer than 31 characters")]
     [InlineData("'Quoted'", "begins or ends with an apostrophe")]
     [InlineData("stageinfo", "appears twice")]
-    public void ImportingAFileThatNoSheetCanBeNamedAfterIsRefusedByFile(string name, string fault)
+    public void Importing_a_file_that_no_sheet_can_be_named_after_is_refused_by_file(string name, string fault)
     {
         var sheets = _fixture.CopyOfSample();
         var file = Path.Combine(sheets, name + ".tsv");
@@ -202,7 +202,7 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
-    public void AWorkbookWithTwoSheetsOfOneNameIsAnError()
+    public void A_workbook_with_two_sheets_of_one_name_is_an_error()
     {
         var workbook = _fixture.WorkbookOf(DataBuildFixture.SampleSheets);
         using (var document = SpreadsheetDocument.Open(workbook, true))

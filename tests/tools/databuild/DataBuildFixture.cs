@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Pelquin.Tools.Tests.databuild;
+namespace Pelquin.Tools.Tests.Databuild;
 
 /// <summary>Temporary folders, the repository's sample sheets and a runner for the data build's commands.</summary>
 internal sealed class DataBuildFixture : IDisposable

@@ -3,7 +3,7 @@ using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
 using Pelquin.DataBuild;
 
-namespace Pelquin.Tools.Tests.databuild;
+namespace Pelquin.Tools.Tests.Databuild;
 
 public class SheetFilesTests : IDisposable
 {
@@ -24,7 +24,7 @@ public class SheetFilesTests : IDisposable
     }
 
     [Fact]
-    public void ExportingAnImportedWorkbookGivesTheSameFiles()
+    public void Exporting_an_imported_workbook_gives_the_same_files()
     {
         var folder = Sheets(
             ("Defender", "Key\tName\tResourceName\n1\t 궁수\\t탑 \tA\\\\B\t\t\t1\t0012\t3\t1#2\tFirstSelect\t1.50\t-2e3\t1,5\n\n3\tline\\nbreak\t\\r\t_x0041_ stays\tctrl\u0001\n"),
@@ -40,7 +40,7 @@ public class SheetFilesTests : IDisposable
     }
 
     [Fact]
-    public void TheSampleSheetsSurviveARoundTrip()
+    public void The_sample_sheets_survive_a_round_trip()
     {
         var workbook = _fixture.WorkbookOf(DataBuildFixture.SampleSheets);
         var exported = _fixture.PathOf("out");
@@ -49,13 +49,13 @@ public class SheetFilesTests : IDisposable
     }
 
     [Fact]
-    public void ImportingTwiceGivesTheSameWorkbook()
+    public void Importing_twice_gives_the_same_workbook()
     {
         Assert.Equal(File.ReadAllBytes(_fixture.WorkbookOf(DataBuildFixture.SampleSheets)), File.ReadAllBytes(_fixture.WorkbookOf(DataBuildFixture.SampleSheets)));
     }
 
     [Fact]
-    public void NumberColumnsHoldNumbersAndTextColumnsHoldTexts()
+    public void Number_columns_hold_numbers_and_text_columns_hold_texts()
     {
         var folder = Sheets(("Buff", "Key\tName\tAbnormalType\tApplyType\tAbnormalLevel\tIsOverap\tMaxOverapCount\tLifeTime\n7\t12\tSlow\tPercent\tabc\tTRUE\t3\t2.5\n"));
         using var document = SpreadsheetDocument.Open(_fixture.WorkbookOf(folder), false);
@@ -80,14 +80,14 @@ public class SheetFilesTests : IDisposable
     [InlineData("c:\\dir", "c:\\\\dir")]
     [InlineData("\\n literally", "\\\\n literally")]
     [InlineData("plain", "plain")]
-    public void CellsAreEscapedReversibly(string cell, string escaped)
+    public void Cells_are_escaped_reversibly(string cell, string escaped)
     {
         Assert.Equal(escaped, TsvFormat.Escape(cell));
         Assert.Equal(cell, TsvFormat.Unescape(escaped));
     }
 
     [Fact]
-    public void ReadingToleratesWindowsLineEndsAndAByteOrderMark()
+    public void Reading_tolerates_windows_line_ends_and_a_byte_order_mark()
     {
         var sheet = TsvFormat.Read("S", "\uFEFFKey\tName\r\n1\tx\r\n");
         Assert.Equal("\n", TsvFormat.Write(sheet)[^1..]);

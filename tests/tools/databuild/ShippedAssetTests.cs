@@ -1,8 +1,8 @@
 using Vorn;
 using Vorn.Pelquin;
-using Vorn.Platform;
+using Vorn.Platform.Logging;
 
-namespace Pelquin.Tools.Tests.databuild;
+namespace Pelquin.Tools.Tests.Databuild;
 
 /// <summary>The designers' tables as the game ships them: every row is usable, nothing is removed on load.</summary>
 public sealed class ShippedAssetTests : IDisposable

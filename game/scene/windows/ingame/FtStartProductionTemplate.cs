@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.FtInGameUi;
 using static Vorn.Pelquin.FtUiBuilder;

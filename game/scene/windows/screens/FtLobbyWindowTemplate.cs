@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Vorn.Platform;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
 using Vorn.Platform.UI;
 using static Vorn.Pelquin.FtInGameUi;
 using static Vorn.Pelquin.FtScreenUi;

@@ -1,5 +1,3 @@
-using Vorn.Platform;
-
 namespace Vorn.Pelquin;
 
 /// <summary>

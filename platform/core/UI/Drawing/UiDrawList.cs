@@ -1,4 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Mathematics;
+using Vorn.Platform.Objects;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.UI.Drawing;
 
