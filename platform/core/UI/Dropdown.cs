@@ -111,7 +111,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list.AddComponent<Image>().Color = ListBackgroundColor;
         Span<Vector3> corners = stackalloc Vector3[4];
         RectTransform.GetWorldCorners(corners);
-        var toRoot = root.CachedWorldToLocal;
+        var toRoot = root.WorldToLocal;
         var bottomLeft = Vector3.Transform(corners[0], toRoot);
         var topLeft = Vector3.Transform(corners[1], toRoot);
         var topRight = Vector3.Transform(corners[2], toRoot);

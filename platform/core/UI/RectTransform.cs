@@ -25,8 +25,6 @@ public class RectTransform : Transform
     private int _parentRectVersion = -1;
     private int _rectVersion = 1;
     private bool _recomputing;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private int _inverseVersion = -1;
 
     /// <summary>Horizontal or vertical, for <see cref="SetSizeWithCurrentAnchors"/>.</summary>
     public enum Axis
@@ -181,22 +179,6 @@ public class RectTransform : Transform
     }
 
     public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
-
-    /// <summary>The world-to-local matrix, inverted again only after the placement changed.</summary>
-    internal Matrix4x4 CachedWorldToLocal
-    {
-        get
-        {
-            var m = LocalToWorld;
-            if (_inverseVersion != Version)
-            {
-                _worldToLocal = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
-                _inverseVersion = Version;
-            }
-
-            return _worldToLocal;
-        }
-    }
 
     /// <summary>Brings the local position and rectangle up to date with the ancestors and with direct position edits.</summary>
     internal void Sync()

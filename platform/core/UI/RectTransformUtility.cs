@@ -18,7 +18,7 @@ public static class RectTransformUtility
             return false;
         }
 
-        var p = Vector3.Transform(world, rect.CachedWorldToLocal);
+        var p = Vector3.Transform(world, rect.WorldToLocal);
         local = new Vector2(p.X, p.Y);
         return true;
     }
@@ -27,7 +27,7 @@ public static class RectTransformUtility
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera, out Vector3 world)
     {
         ScreenRay(screen, camera, out var origin, out var direction);
-        var m = rect.CachedWorldToLocal;
+        var m = rect.WorldToLocal;
         var o = Vector3.Transform(origin, m);
         var d = Vector3.TransformNormal(direction, m);
         if (MathF.Abs(d.Z) < 1e-9f)

@@ -442,7 +442,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
 
         content.GetWorldCorners(_corners);
-        var toView = view.CachedWorldToLocal;
+        var toView = view.WorldToLocal;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < 4; i++)

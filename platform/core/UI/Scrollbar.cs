@@ -200,7 +200,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IEn
         }
 
         h.GetWorldCorners(_corners);
-        var toSlide = slide.CachedWorldToLocal;
+        var toSlide = slide.WorldToLocal;
         var a = Vector3.Transform(_corners[0], toSlide);
         var b = Vector3.Transform(_corners[2], toSlide);
         var r = slide.Rect;

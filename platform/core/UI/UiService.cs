@@ -177,7 +177,7 @@ internal sealed class UiService : IFrameSystem
                     continue;
                 }
 
-                var m = n.Rect.CachedWorldToLocal;
+                var m = n.Rect.WorldToLocal;
                 var o = Vector3.Transform(origin, m);
                 var d = Vector3.TransformNormal(direction, m);
                 if (MathF.Abs(d.Z) < 1e-9f)
