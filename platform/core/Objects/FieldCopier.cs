@@ -31,10 +31,18 @@ internal static class FieldCopierCache
         return fields;
     }
 
-    private static FieldCopier Build(Type type)
+    private static FieldCopier Build(Type type) => Emit<FieldCopier>(type, "Copy", s_copyValue, withTargetValue: false);
+
+    /// <summary>
+    /// A method (source, target, map) that sets each of <paramref name="type"/>'s fields on the target: value fields
+    /// to the source's, reference fields to what <paramref name="reference"/> makes of the source's value (and the
+    /// target's own value first when <paramref name="withTargetValue"/>) and the map.
+    /// </summary>
+    internal static TDelegate Emit<TDelegate>(Type type, string verb, MethodInfo reference, bool withTargetValue)
+        where TDelegate : Delegate
     {
         var method = new DynamicMethod(
-            "Copy" + type.Name,
+            verb + type.Name,
             null,
             [typeof(object), typeof(object), typeof(Dictionary<object, object>)],
             typeof(FieldCopierCache).Module,
@@ -56,8 +64,14 @@ internal static class FieldCopierCache
             var fieldType = field.FieldType;
             if (!fieldType.IsValueType && !fieldType.IsPointer && !fieldType.IsFunctionPointer)
             {
+                if (withTargetValue)
+                {
+                    il.Emit(OpCodes.Ldloc, target);
+                    il.Emit(OpCodes.Ldfld, field);
+                }
+
                 il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, s_copyValue);
+                il.Emit(OpCodes.Call, reference);
                 if (fieldType != typeof(object))
                 {
                     il.Emit(OpCodes.Castclass, fieldType);
@@ -68,6 +82,6 @@ internal static class FieldCopierCache
         }
 
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<FieldCopier>();
+        return method.CreateDelegate<TDelegate>();
     }
 }
