@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Vorn.Platform.Raylib;
 
 /// <summary>
-/// Each primitive shape built and uploaded once at every detail, twice: with the texture seams a picture needs, and
-/// welded into the fewest vertices for meshes drawn without a picture (the same triangles, less vertex work).
+/// Each primitive shape built and uploaded once per detail, the first time it is drawn at it: with the texture seams a
+/// picture needs, welded into the fewest vertices for meshes drawn without a picture (the same triangles, less vertex
+/// work), and that welded shape repeated for grouped drawing.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -15,32 +16,21 @@ internal sealed class PrimitiveMeshes : IDisposable
     private readonly Raylib_cs.Mesh[] _welded;
     private readonly Raylib_cs.Mesh[] _groups;
     private readonly int[] _groupCopies;
+    private readonly bool[] _built;
 
     public PrimitiveMeshes()
     {
-        var shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Raylib_cs.Mesh[shapes.Length * s_details];
-        _welded = new Raylib_cs.Mesh[shapes.Length * s_details];
-        _groups = new Raylib_cs.Mesh[shapes.Length * s_details];
-        _groupCopies = new int[shapes.Length * s_details];
-        foreach (var shape in shapes)
-        {
-            foreach (var detail in Enum.GetValues<MeshDetail>())
-            {
-                var data = PrimitiveMeshBuilder.Build(shape, detail);
-                _meshes[((int)shape * s_details) + (int)detail] = Upload(data);
-                var welded = data.Welded();
-                var slot = ((int)shape * s_details) + (int)detail;
-                _welded[slot] = Upload(welded);
-                _groupCopies[slot] = GroupCopies(welded.Positions.Count);
-                _groups[slot] = Upload(welded.Repeated(_groupCopies[slot]));
-            }
-        }
+        var slots = Enum.GetValues<MeshShape>().Length * s_details;
+        _meshes = new Raylib_cs.Mesh[slots];
+        _welded = new Raylib_cs.Mesh[slots];
+        _groups = new Raylib_cs.Mesh[slots];
+        _groupCopies = new int[slots];
+        _built = new bool[slots];
     }
 
     public Raylib_cs.Mesh this[MeshShape shape] => Get(shape, MeshDetail.Full);
 
-    public Raylib_cs.Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[((int)shape * s_details) + (int)detail];
+    public Raylib_cs.Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[Slot(shape, detail)];
 
     /// <summary>Most placements one grouped draw takes (the length of the shader's transform array).</summary>
     public const int GroupSize = 128;
@@ -51,7 +41,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// </summary>
     public (Raylib_cs.Mesh Mesh, int Copies) GetGroup(MeshShape shape, MeshDetail detail)
     {
-        var slot = ((int)shape * s_details) + (int)detail;
+        var slot = Slot(shape, detail);
         return (_groups[slot], _groupCopies[slot]);
     }
 
@@ -59,7 +49,25 @@ internal sealed class PrimitiveMeshes : IDisposable
     internal static int GroupCopies(int vertices) => Math.Clamp(ushort.MaxValue / Math.Max(1, vertices), 1, GroupSize);
 
     /// <summary>The shape for drawing without a picture: no texture seams, the fewest vertices.</summary>
-    public Raylib_cs.Mesh GetPlain(MeshShape shape, MeshDetail detail) => _welded[((int)shape * s_details) + (int)detail];
+    public Raylib_cs.Mesh GetPlain(MeshShape shape, MeshDetail detail) => _welded[Slot(shape, detail)];
+
+    /// <summary>The slot of a shape at a detail, its three meshes built and uploaded the first time it is asked for.</summary>
+    private int Slot(MeshShape shape, MeshDetail detail)
+    {
+        var slot = ((int)shape * s_details) + (int)detail;
+        if (!_built[slot])
+        {
+            var data = PrimitiveMeshBuilder.Build(shape, detail);
+            _meshes[slot] = Upload(data);
+            var welded = data.Welded();
+            _welded[slot] = Upload(welded);
+            _groupCopies[slot] = GroupCopies(welded.Positions.Count);
+            _groups[slot] = Upload(welded.Repeated(_groupCopies[slot]));
+            _built[slot] = true;
+        }
+
+        return slot;
+    }
 
     private static unsafe Raylib_cs.Mesh Upload(MeshData data)
     {
@@ -90,9 +98,15 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Concat(_welded).Concat(_groups))
+        for (var slot = 0; slot < _built.Length; slot++)
         {
-            RL.UnloadMesh(m);
+            if (_built[slot])
+            {
+                RL.UnloadMesh(_meshes[slot]);
+                RL.UnloadMesh(_welded[slot]);
+                RL.UnloadMesh(_groups[slot]);
+                _built[slot] = false;
+            }
         }
     }
 }

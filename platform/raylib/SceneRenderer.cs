@@ -27,10 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float UnseenPixels = 0.3f;
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly LitShader _shader = new(instanced: false);
-    private readonly LitShader _instancedShader = new(instanced: true);
-    private readonly LitShader _plainShader = new(instanced: true, textured: false);
-    private readonly LitShader _groupShader = new(instanced: true, textured: false, grouped: true);
+    private MeshShaders? _shading;
     private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
     private readonly List<InstanceBatch> _batches = [];
     private readonly InstanceBatch?[] _plainBatches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * s_details];
@@ -42,22 +39,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<WorldSprite> _sprites = [];
     private readonly List<float> _spriteDepth = [];
     private readonly Vector3[] _corners = new Vector3[4];
-    private Material _material;
-    private Material _instancedMaterial;
-    private Material _plainMaterial;
-    private Material _groupMaterial;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader.Shader;
-        _plainMaterial = RL.LoadMaterialDefault();
-        _plainMaterial.Shader = _plainShader.Shader;
-        _groupMaterial = RL.LoadMaterialDefault();
-        _groupMaterial.Shader = _groupShader.Shader;
         var dot = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
@@ -65,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>The mesh shaders, compiled when the scene first has meshes.</summary>
+    private MeshShaders Shading => _shading ??= new MeshShaders();
 
     public int DrawnParticles { get; private set; }
 
@@ -106,10 +94,10 @@ internal sealed class SceneRenderer : IDisposable
         var light = registry.Lights.Count > 0 ? registry.Lights[0] : null;
         var lightDir = light is not null ? light.Transform.Forward : settings.FallbackLightDirection;
         var lightColour = light is not null ? light.Color.Rgb() * light.Intensity : new Vector3(0.9f);
-        _shader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
-        _instancedShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
-        _plainShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
-        _groupShader.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        if (registry.Meshes.Count > 0)
+        {
+            Shading.SetFrame(Vector3.Normalize(lightDir), lightColour, settings.AmbientColor.Rgb(), settings.SkyTop.Rgb(), camera.Transform.Position);
+        }
 
         var frustum = new ViewFrustum(camera, view);
         DrawMeshes(registry, camera, frustum, view, height);
@@ -221,7 +209,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawBatches()
     {
-        var map = &_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var shading = Shading;
+        var map = &shading.InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = new Raylib_cs.Color(255, 255, 255, 255);
         var triangles = 0;
         var calls = 0;
@@ -235,17 +224,17 @@ internal sealed class SceneRenderer : IDisposable
             // Without a picture: the welded shape and the shader that finishes the colour per vertex, in groups of copies
             // of one mesh where the shader has its transform array (the software renderer pays for every instance).
             var plain = b.Texture.Id == _textures.White.Id;
-            if (plain && _groupShader.HasGroup)
+            if (plain && shading.Group.HasGroup)
             {
                 var (group, copies) = _meshes.GetGroup(b.Shape, b.Detail);
                 var perCopy = group.TriangleCount / copies;
                 for (var first = 0; first < b.Count; first += copies)
                 {
                     var n = Math.Min(copies, b.Count - first);
-                    _groupShader.SetGroup(b.Transforms.AsSpan(first, n));
+                    shading.Group.SetGroup(b.Transforms.AsSpan(first, n));
                     var part = group;
                     part.TriangleCount = perCopy * n;
-                    RL.DrawMesh(part, _groupMaterial, Matrix4x4.Identity);
+                    RL.DrawMesh(part, shading.GroupMaterial, Matrix4x4.Identity);
                     calls++;
                 }
 
@@ -256,7 +245,7 @@ internal sealed class SceneRenderer : IDisposable
 
             map->Texture = b.Texture;
             var mesh = plain ? _meshes.GetPlain(b.Shape, b.Detail) : _meshes.Get(b.Shape, b.Detail);
-            RL.DrawMeshInstanced(mesh, plain ? _plainMaterial : _instancedMaterial, b.Transforms, b.Count);
+            RL.DrawMeshInstanced(mesh, plain ? shading.PlainMaterial : shading.InstancedMaterial, b.Transforms, b.Count);
             triangles += mesh.TriangleCount * b.Count;
             calls++;
             b.Clear();
@@ -268,11 +257,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshRenderer r)
     {
-        _shader.SetUnlit(r.Unlit);
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        var shading = Shading;
+        shading.Lit.SetUnlit(r.Unlit);
+        var map = &shading.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = r.Color.ToRaylib();
         map->Texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : _textures.White;
-        RL.DrawMesh(_meshes[r.Shape], _material, r.Transform.LocalToWorld.ToRaylib());
+        RL.DrawMesh(_meshes[r.Shape], shading.Material, r.Transform.LocalToWorld.ToRaylib());
     }
 
     private void DrawTranslucentMeshes()
@@ -561,10 +551,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadTexture(_softDot);
-        _shader.Dispose();
-        _instancedShader.Dispose();
-        _plainShader.Dispose();
-        _groupShader.Dispose();
+        _shading?.Dispose();
         _meshes.Dispose();
     }
 }
