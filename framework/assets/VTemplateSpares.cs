@@ -6,8 +6,8 @@ namespace Vorn;
 /// <summary>
 /// The finished template copies kept to be shown again, per template path: hidden under one inactive object of
 /// their owner, out of every stage root; only copies of the owner's own world are taken. A copy taken again gets its
-/// parts' state back from the template (<see cref="IVReusableCopy.RestoreFrom"/>), then the template's placement and
-/// activity and the asked placement, last under its parent, as a fresh copy would.
+/// parts' state, placement and activity back from the template (<see cref="IVReusableCopy.RestoreFrom"/>), then the
+/// asked placement, last under its parent, as a fresh copy would.
 /// </summary>
 internal sealed class VTemplateSpares
 {
@@ -71,22 +71,16 @@ internal sealed class VTemplateSpares
                 continue;
             }
 
-            if (!SameShape(template.Transform, copy.Transform) || copy.GetComponent<IVReusableCopy>() is not { } part)
-            {
-                EngineObject.Destroy(copy);
-                continue;
-            }
-
-            // The parts' state first, while the copy still waits hidden; then the placement, with the copy still
-            // inactive, so its hooks run where a fresh copy's would.
-            if (!part.RestoreFrom(template))
+            // The parts' state first (their objects' local placement and activity included), while the copy still
+            // waits hidden; a copy of another shape cannot be renewed and goes. Then the asked placement, with the copy
+            // still inactive, so its hooks run where a fresh copy's would.
+            if (copy.GetComponent<IVReusableCopy>() is not { } part || !part.RestoreFrom(template))
             {
                 EngineObject.Destroy(copy);
                 continue;
             }
 
             copy.Transform.SetParent(placement?.Parent, worldPositionStays: false);
-            TakePlacement(template.Transform, copy.Transform, isRoot: true);
             if (placement is { } at)
             {
                 copy.Transform.Position = at.Position;
@@ -114,38 +108,6 @@ internal sealed class VTemplateSpares
             {
                 EngineObject.Destroy(copy);
             }
-        }
-    }
-
-    private static bool SameShape(Transform template, Transform copy)
-    {
-        if (template.ChildCount != copy.ChildCount || !string.Equals(template.GameObject.Name, copy.GameObject.Name, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        for (var i = 0; i < template.ChildCount; i++)
-        {
-            if (!SameShape(template.GetChild(i), copy.GetChild(i)))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static void TakePlacement(Transform template, Transform copy, bool isRoot)
-    {
-        copy.CopyLocalPlacementFrom(template);
-        if (!isRoot)
-        {
-            copy.GameObject.SetActive(template.GameObject.ActiveSelf);
-        }
-
-        for (var i = 0; i < template.ChildCount; i++)
-        {
-            TakePlacement(template.GetChild(i), copy.GetChild(i), isRoot: false);
         }
     }
 }
