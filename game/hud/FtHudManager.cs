@@ -131,9 +131,15 @@ public class FtHudManager : Behaviour, Interface_FtStageHud
                 continue;
             }
 
-            // Drawn over what came before, as a new copy would be, and back to the template's look.
+            // Back to the state of a fresh copy of the template, drawn over what came before as a new copy would be.
+            if (!EngineObject.Renew(template, font.GameObject))
+            {
+                EngineObject.Destroy(font.GameObject);
+                continue;
+            }
+
+            font.ReturnTo(this);
             font.Transform.SetAsLastSibling();
-            font.Restore(template);
             font.GameObject.SetActive(true);
             return font;
         }

@@ -109,30 +109,6 @@ public class FtNoticeFont : Behaviour
     /// <summary>At the end of its life this text goes back to <paramref name="owner"/> to be shown again, instead of being destroyed.</summary>
     internal void ReturnTo(FtHudManager owner) => _owner = owner;
 
-    /// <summary>Before being shown again: the look of <paramref name="template"/> (fade, scale, rise) and no target.</summary>
-    internal void Restore(GameObject template)
-    {
-        var source = template.GetComponent<FtNoticeFont>();
-        Setting.Target = null;
-        _bound = false;
-        _point = default;
-        _offset = default;
-        if (source is not null)
-        {
-            Data.MaxHeight = source.Data.MaxHeight;
-        }
-
-        if (Setting.CanvasGr is { } group)
-        {
-            group.Alpha = template.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
-        }
-
-        if (template.Transform is RectTransform from && Setting.MyRt is { } rt)
-        {
-            rt.LocalScale = from.LocalScale;
-        }
-    }
-
     private static Vector3 HeadOf(FtActor actor) => actor is FtDefender tower ? tower.HudPoint : actor.Position;
 
     private void Begin(eNoticeFontType type, RectTransform parentRt, string text, float lifeTime, int fontSize, Vector3 point, Vector2 offset)
