@@ -38,14 +38,17 @@ public static class FtAbnormalStates
     {
         var go = new GameObject("Buff_" + record.AbnormalType);
         go.SetActive(false);
-        return record.AbnormalType switch
-        {
-            eAbnormalType.Slow => go.AddComponent<FtBuff_Slow>(),
-            eAbnormalType.Paralysis or eAbnormalType.Sturn => go.AddComponent<FtBuff_Stun>(),
-            eAbnormalType.Flame or eAbnormalType.Poison => go.AddComponent<FtBuff_Burn>(),
-            _ => go.AddComponent<FtBuffBase>(),
-        };
+        return (FtBuffBase)go.AddComponent((FtBuffBase)Activator.CreateInstance(KindOf(record.AbnormalType))!);
     }
+
+    /// <summary>The state object's class for a kind of abnormal state.</summary>
+    private static Type KindOf(eAbnormalType type) => type switch
+    {
+        eAbnormalType.Slow => typeof(FtBuff_Slow),
+        eAbnormalType.Paralysis or eAbnormalType.Sturn => typeof(FtBuff_Stun),
+        eAbnormalType.Flame or eAbnormalType.Poison => typeof(FtBuff_Burn),
+        _ => typeof(FtBuffBase),
+    };
 
     /// <summary>
     /// The object of a state of the same kind that ended on this actor (switched off under its "Buffs" child, no longer
@@ -58,13 +61,7 @@ public static class FtAbnormalStates
             return null;
         }
 
-        var kind = record.AbnormalType switch
-        {
-            eAbnormalType.Slow => typeof(FtBuff_Slow),
-            eAbnormalType.Paralysis or eAbnormalType.Sturn => typeof(FtBuff_Stun),
-            eAbnormalType.Flame or eAbnormalType.Poison => typeof(FtBuff_Burn),
-            _ => typeof(FtBuffBase),
-        };
+        var kind = KindOf(record.AbnormalType);
         var children = root.Transform;
         for (var i = 0; i < children.ChildCount; i++)
         {
