@@ -12,6 +12,6 @@ public enum MeshDetail
     /// <summary>A dozen pixels across: a few segments still read round.</summary>
     Tiny,
 
-    /// <summary>A few pixels across (eyes, highlights, studs): the fewest segments that still read round.</summary>
+    /// <summary>A few pixels across (eyes, highlights, studs): the fewest segments, which read round at that size.</summary>
     Speck,
 }

@@ -20,14 +20,13 @@ internal static class PrimitiveMeshBuilder
             MeshDetail.Tiny => (8, 4),
             _ => (4, 2),
         };
-        var roundSegments = detail == MeshDetail.Speck ? 8 : segments;
         var mesh = shape switch
         {
             MeshShape.Cube => Cube(),
-            MeshShape.Sphere => Sphere(0.5f, roundSegments, stacks),
+            MeshShape.Sphere => Sphere(0.5f, segments, stacks),
             MeshShape.Cylinder => Cylinder(segments),
             MeshShape.Cone => Cone(segments),
-            MeshShape.Capsule => Capsule(roundSegments, stacks),
+            MeshShape.Capsule => Capsule(segments, stacks),
             MeshShape.Plane => Plane(),
             MeshShape.Torus => detail switch
             {

@@ -284,6 +284,7 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
+        GlFlush.Flush();
         var tScene = Stopwatch.GetTimestamp();
         _ui.Build(World);
         _ui.DrawWorld(World, Camera.MainOf(World), width, height);

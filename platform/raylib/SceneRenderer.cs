@@ -14,14 +14,17 @@ namespace Vorn.Platform.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Each detail serves the sizes at which its outline strays from the true circle by about a pixel or less:
+    // a ring of n segments at a radius of r pixels strays r (1 - cos(pi / n)).
+
     /// <summary>Meshes showing a larger radius than this on screen (in pixels) use the full-detail shapes.</summary>
-    private const float FullDetailPixels = 24f;
+    private const float FullDetailPixels = 32f;
 
     /// <summary>Meshes showing a smaller radius than this use the tiny-detail shapes.</summary>
-    private const float TinyDetailPixels = 8f;
+    private const float TinyDetailPixels = 10f;
 
     /// <summary>Meshes showing a smaller radius than this use the fewest segments.</summary>
-    private const float SpeckDetailPixels = 3f;
+    private const float SpeckDetailPixels = 4f;
 
     /// <summary>Meshes smaller than this cover no pixel centre worth the triangles and are left out.</summary>
     private const float UnseenPixels = 0.3f;

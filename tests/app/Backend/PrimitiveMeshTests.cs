@@ -76,12 +76,12 @@ public sealed class PrimitiveMeshTests
 
     [Theory]
     [InlineData(500f, MeshDetail.Full)]
-    [InlineData(24f, MeshDetail.Full)]
-    [InlineData(23.9f, MeshDetail.Low)]
-    [InlineData(8f, MeshDetail.Low)]
-    [InlineData(7.9f, MeshDetail.Tiny)]
-    [InlineData(3f, MeshDetail.Tiny)]
-    [InlineData(2.9f, MeshDetail.Speck)]
+    [InlineData(32f, MeshDetail.Full)]
+    [InlineData(31.9f, MeshDetail.Low)]
+    [InlineData(10f, MeshDetail.Low)]
+    [InlineData(9.9f, MeshDetail.Tiny)]
+    [InlineData(4f, MeshDetail.Tiny)]
+    [InlineData(3.9f, MeshDetail.Speck)]
     [InlineData(0.5f, MeshDetail.Speck)]
     public void Meshes_get_coarser_as_they_shrink_on_screen(float pixels, MeshDetail expected) =>
         Assert.Equal(expected, SceneRenderer.DetailFor(pixels));
