@@ -41,6 +41,74 @@ internal static class PrimitiveMeshBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// The shape for drawing without a picture, welded. Spheres are cut evenly over their surface instead of in rings
+    /// (no texture wraps around them): the faces of an octahedron split into a grid and pushed out onto the sphere. Its
+    /// equator has as many segments as the ring sphere of the same detail (the outline is as round) and it still reaches
+    /// the shape's full bounds, with about half the corners and triangles, which the software renderer pays for.
+    /// </summary>
+    public static MeshData BuildPlain(MeshShape shape, MeshDetail detail)
+    {
+        if (shape != MeshShape.Sphere)
+        {
+            return Build(shape, detail).Welded();
+        }
+
+        var mesh = GridSphere(detail switch
+        {
+            MeshDetail.Full => 5,
+            MeshDetail.Low => 3,
+            MeshDetail.Tiny => 2,
+            _ => 1,
+        });
+        mesh.OrientTriangles();
+        return mesh.Welded();
+    }
+
+    /// <summary>
+    /// A sphere of radius 0.5 from the eight faces of an octahedron, each edge cut in <paramref name="cuts"/>: 8 cuts^2
+    /// triangles, 4 cuts^2 segments around the equator.
+    /// </summary>
+    private static MeshData GridSphere(int cuts)
+    {
+        var m = new MeshData();
+        foreach (var sx in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            foreach (var sy in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                foreach (var sz in (ReadOnlySpan<float>)[1f, -1f])
+                {
+                    // Corner (i, j) of the face lies i cuts towards its x corner and j towards its y corner.
+                    var first = m.Positions.Count;
+                    for (var i = 0; i <= cuts; i++)
+                    {
+                        for (var j = 0; j <= cuts - i; j++)
+                        {
+                            var k = cuts - i - j;
+                            var n = Vector3.Normalize(new Vector3(sx * i, sy * j, sz * k));
+                            m.AddVertex(n * 0.5f, n, Vector2.Zero);
+                        }
+                    }
+
+                    int Corner(int i, int j) => first + (i * (cuts + 1)) - (i * (i - 1) / 2) + j;
+                    for (var i = 0; i < cuts; i++)
+                    {
+                        for (var j = 0; j < cuts - i; j++)
+                        {
+                            m.AddTriangle(Corner(i, j), Corner(i + 1, j), Corner(i, j + 1));
+                            if (j < cuts - i - 1)
+                            {
+                                m.AddTriangle(Corner(i + 1, j), Corner(i + 1, j + 1), Corner(i, j + 1));
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        return m;
+    }
+
     private static MeshData Cube()
     {
         var m = new MeshData();

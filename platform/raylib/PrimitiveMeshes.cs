@@ -6,8 +6,8 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// Each primitive shape built and uploaded once per detail, the first time it is drawn at it: with the texture seams a
-/// picture needs, welded into the fewest vertices for meshes drawn without a picture (the same triangles, less vertex
-/// work), and that welded shape repeated for grouped drawing.
+/// picture needs; for meshes drawn without a picture in the fewest vertices (welded, and spheres cut evenly rather
+/// than in rings: <see cref="PrimitiveMeshBuilder.BuildPlain"/>); and that plain shape repeated for grouped drawing.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -59,7 +59,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         {
             var data = PrimitiveMeshBuilder.Build(shape, detail);
             _meshes[slot] = Upload(data);
-            var welded = data.Welded();
+            var welded = PrimitiveMeshBuilder.BuildPlain(shape, detail);
             _welded[slot] = Upload(welded);
             _groupCopies[slot] = GroupCopies(welded.Positions.Count);
             _groups[slot] = Upload(welded.Repeated(_groupCopies[slot]));

@@ -227,10 +227,10 @@ public sealed class RaylibHost : IDisposable
         return true;
     }
 
-    /// <summary>Adds a pass drawn after the 3D pass each frame (world, width, height).</summary>
     /// <summary>Runs after the window's input is read and before the world steps: input reported by a scripted player.</summary>
     public Action? BeforeStep { get; set; }
 
+    /// <summary>Adds a pass drawn after the 3D pass each frame (world, width, height).</summary>
     public void AddOverlay(Action<World, int, int> draw) => _overlays.Add(draw);
 
     /// <summary>

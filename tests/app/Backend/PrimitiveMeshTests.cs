@@ -227,10 +227,55 @@ public sealed class PrimitiveMeshTests
     [MemberData(nameof(Shapes))]
     public void Every_grouped_shape_fits_its_copies_in_16_bit_indices(MeshShape shape, MeshDetail detail)
     {
-        var welded = PrimitiveMeshBuilder.Build(shape, detail).Welded();
+        var welded = PrimitiveMeshBuilder.BuildPlain(shape, detail);
         var copies = PrimitiveMeshes.GroupCopies(welded.Positions.Count);
         Assert.InRange(copies, 2, PrimitiveMeshes.GroupSize);
         Assert.True(welded.Repeated(copies).Positions.Count <= ushort.MaxValue);
+    }
+
+    [Theory]
+    [InlineData(MeshDetail.Full, 20)]
+    [InlineData(MeshDetail.Low, 12)]
+    [InlineData(MeshDetail.Tiny, 8)]
+    [InlineData(MeshDetail.Speck, 4)]
+    public void Plain_spheres_are_closed_round_and_as_round_at_the_outline_as_ring_spheres_for_less(MeshDetail detail, int ringSegments)
+    {
+        var plain = PrimitiveMeshBuilder.BuildPlain(MeshShape.Sphere, detail);
+        var rings = PrimitiveMeshBuilder.Build(MeshShape.Sphere, detail).Welded();
+
+        // Every corner on the sphere with its normal pointing straight out, the full bounds reached.
+        for (var i = 0; i < plain.Positions.Count; i++)
+        {
+            Assert.Equal(0.5f, plain.Positions[i].Length(), 4);
+            Assert.True(Vector3.Distance(plain.Positions[i] * 2f, plain.Normals[i]) < 1e-4f, $"{detail}: corner {i} has a slanted normal");
+        }
+
+        Assert.True(Vector3.Distance(new Vector3(-0.5f), plain.Positions.Aggregate(Vector3.Min)) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(0.5f), plain.Positions.Aggregate(Vector3.Max)) < 1e-4f);
+
+        // Closed: each edge is shared by exactly two faces, walked once each way (one winding all over), facing out.
+        var edges = new Dictionary<(int, int), int>();
+        for (var t = 0; t < plain.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (plain.Indices[t], plain.Indices[t + 1], plain.Indices[t + 2]);
+            var cross = Vector3.Cross(plain.Positions[b] - plain.Positions[a], plain.Positions[c] - plain.Positions[a]);
+            Assert.True(cross.LengthSquared() > 1e-12f, $"{detail}: triangle {t / 3} is empty");
+            Assert.True(Vector3.Dot(cross, plain.Positions[a] + plain.Positions[b] + plain.Positions[c]) < 0, $"{detail}: triangle {t / 3} faces inwards");
+            foreach (var edge in new[] { (a, b), (b, c), (c, a) })
+            {
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        Assert.All(edges, e => Assert.True(e.Value == 1 && edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) == 1, $"{detail}: edge {e.Key} is open or doubled"));
+
+        // The equator is cut as finely as the ring sphere's, with fewer corners and triangles (the same for a speck).
+        Assert.Equal(ringSegments, plain.Positions.Count(p => MathF.Abs(p.Y) < 1e-4f));
+        Assert.True(plain.Positions.Count <= rings.Positions.Count && plain.Indices.Count <= rings.Indices.Count);
+        if (detail != MeshDetail.Speck)
+        {
+            Assert.True(plain.Indices.Count < rings.Indices.Count * 3 / 4, $"{detail}: {plain.Indices.Count / 3} triangles against {rings.Indices.Count / 3}");
+        }
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
