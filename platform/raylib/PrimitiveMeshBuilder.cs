@@ -42,27 +42,70 @@ internal static class PrimitiveMeshBuilder
     }
 
     /// <summary>
-    /// The shape for drawing without a picture, welded. Spheres are cut evenly over their surface instead of in rings
-    /// (no texture wraps around them): the faces of an octahedron split into a grid and pushed out onto the sphere. Its
-    /// equator has as many segments as the ring sphere of the same detail (the outline is as round) and it still reaches
-    /// the shape's full bounds, with about half the corners and triangles, which the software renderer pays for.
+    /// The shape for drawing without a picture, welded. Spheres and the ends of capsules are cut evenly over their
+    /// surface instead of in rings (no texture wraps around them): the faces of an octahedron split into a grid and
+    /// pushed out onto the sphere. The equator has as many segments as the ring shape of the same detail (the outline
+    /// is as round) and the shape still reaches its full bounds, with far fewer corners and triangles, which the
+    /// software renderer pays for.
     /// </summary>
     public static MeshData BuildPlain(MeshShape shape, MeshDetail detail)
     {
-        if (shape != MeshShape.Sphere)
+        if (shape is not (MeshShape.Sphere or MeshShape.Capsule))
         {
             return Build(shape, detail).Welded();
         }
 
-        var mesh = GridSphere(detail switch
+        var cuts = detail switch
         {
             MeshDetail.Full => 5,
             MeshDetail.Low => 3,
             MeshDetail.Tiny => 2,
             _ => 1,
-        });
+        };
+        var mesh = shape == MeshShape.Sphere ? GridSphere(cuts).Welded() : GridCapsule(cuts);
         mesh.OrientTriangles();
-        return mesh.Welded();
+        return mesh;
+    }
+
+    /// <summary>
+    /// A capsule from a grid sphere: its halves moved half a unit up and down, the equator's corners kept on both, and
+    /// a tube of the equator's segments between them.
+    /// </summary>
+    private static MeshData GridCapsule(int cuts)
+    {
+        var sphere = GridSphere(cuts).Welded();
+        var m = new MeshData();
+        var up = new int[sphere.Positions.Count];
+        var down = new int[sphere.Positions.Count];
+        var ring = new List<int>();
+        for (var i = 0; i < sphere.Positions.Count; i++)
+        {
+            var (p, n) = (sphere.Positions[i], sphere.Normals[i]);
+            var equator = MathF.Abs(p.Y) < 1e-6f;
+            up[i] = p.Y > 0 || equator ? m.AddVertex(p + new Vector3(0, 0.5f, 0), n, Vector2.Zero) : -1;
+            down[i] = p.Y < 0 || equator ? m.AddVertex(p - new Vector3(0, 0.5f, 0), n, Vector2.Zero) : -1;
+            if (equator)
+            {
+                ring.Add(i);
+            }
+        }
+
+        // Each face of the octahedron lies wholly on one side of the equator.
+        for (var t = 0; t < sphere.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (sphere.Indices[t], sphere.Indices[t + 1], sphere.Indices[t + 2]);
+            var half = sphere.Positions[a].Y + sphere.Positions[b].Y + sphere.Positions[c].Y > 0 ? up : down;
+            m.AddTriangle(half[a], half[b], half[c]);
+        }
+
+        ring.Sort((a, b) => MathF.Atan2(sphere.Positions[a].Z, sphere.Positions[a].X).CompareTo(MathF.Atan2(sphere.Positions[b].Z, sphere.Positions[b].X)));
+        for (var k = 0; k < ring.Count; k++)
+        {
+            var (a, b) = (ring[k], ring[(k + 1) % ring.Count]);
+            m.AddQuad(up[a], down[a], down[b], up[b]);
+        }
+
+        return m;
     }
 
     /// <summary>

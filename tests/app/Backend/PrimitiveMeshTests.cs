@@ -234,24 +234,32 @@ public sealed class PrimitiveMeshTests
     }
 
     [Theory]
-    [InlineData(MeshDetail.Full, 20)]
-    [InlineData(MeshDetail.Low, 12)]
-    [InlineData(MeshDetail.Tiny, 8)]
-    [InlineData(MeshDetail.Speck, 4)]
-    public void Plain_spheres_are_closed_round_and_as_round_at_the_outline_as_ring_spheres_for_less(MeshDetail detail, int ringSegments)
+    [InlineData(MeshShape.Sphere, MeshDetail.Full, 20)]
+    [InlineData(MeshShape.Sphere, MeshDetail.Low, 12)]
+    [InlineData(MeshShape.Sphere, MeshDetail.Tiny, 8)]
+    [InlineData(MeshShape.Sphere, MeshDetail.Speck, 4)]
+    [InlineData(MeshShape.Capsule, MeshDetail.Full, 20)]
+    [InlineData(MeshShape.Capsule, MeshDetail.Low, 12)]
+    [InlineData(MeshShape.Capsule, MeshDetail.Tiny, 8)]
+    [InlineData(MeshShape.Capsule, MeshDetail.Speck, 4)]
+    public void Plain_round_shapes_are_closed_and_as_round_at_the_outline_as_ring_shapes_for_less(MeshShape shape, MeshDetail detail, int ringSegments)
     {
-        var plain = PrimitiveMeshBuilder.BuildPlain(MeshShape.Sphere, detail);
-        var rings = PrimitiveMeshBuilder.Build(MeshShape.Sphere, detail).Welded();
+        var plain = PrimitiveMeshBuilder.BuildPlain(shape, detail);
+        var rings = PrimitiveMeshBuilder.Build(shape, detail).Welded();
 
-        // Every corner on the sphere with its normal pointing straight out, the full bounds reached.
+        // Every corner half a unit from the shape's core (a point, or the capsule's axis from -0.5 to 0.5) with its
+        // normal pointing straight out of it, the full bounds reached.
+        Vector3 Core(Vector3 p) => shape == MeshShape.Sphere ? Vector3.Zero : new Vector3(0, Math.Clamp(p.Y, -0.5f, 0.5f), 0);
         for (var i = 0; i < plain.Positions.Count; i++)
         {
-            Assert.Equal(0.5f, plain.Positions[i].Length(), 4);
-            Assert.True(Vector3.Distance(plain.Positions[i] * 2f, plain.Normals[i]) < 1e-4f, $"{detail}: corner {i} has a slanted normal");
+            var p = plain.Positions[i];
+            Assert.Equal(0.5f, (p - Core(p)).Length(), 4);
+            Assert.True(Vector3.Distance((p - Core(p)) * 2f, plain.Normals[i]) < 1e-4f, $"{shape} {detail}: corner {i} has a slanted normal");
         }
 
-        Assert.True(Vector3.Distance(new Vector3(-0.5f), plain.Positions.Aggregate(Vector3.Min)) < 1e-4f);
-        Assert.True(Vector3.Distance(new Vector3(0.5f), plain.Positions.Aggregate(Vector3.Max)) < 1e-4f);
+        var bounds = PrimitiveBounds.Of(shape);
+        Assert.True(Vector3.Distance(bounds.Min, plain.Positions.Aggregate(Vector3.Min)) < 1e-4f);
+        Assert.True(Vector3.Distance(bounds.Max, plain.Positions.Aggregate(Vector3.Max)) < 1e-4f);
 
         // Closed: each edge is shared by exactly two faces, walked once each way (one winding all over), facing out.
         var edges = new Dictionary<(int, int), int>();
@@ -259,22 +267,24 @@ public sealed class PrimitiveMeshTests
         {
             var (a, b, c) = (plain.Indices[t], plain.Indices[t + 1], plain.Indices[t + 2]);
             var cross = Vector3.Cross(plain.Positions[b] - plain.Positions[a], plain.Positions[c] - plain.Positions[a]);
-            Assert.True(cross.LengthSquared() > 1e-12f, $"{detail}: triangle {t / 3} is empty");
-            Assert.True(Vector3.Dot(cross, plain.Positions[a] + plain.Positions[b] + plain.Positions[c]) < 0, $"{detail}: triangle {t / 3} faces inwards");
+            Assert.True(cross.LengthSquared() > 1e-12f, $"{shape} {detail}: triangle {t / 3} is empty");
+            var outward = plain.Normals[a] + plain.Normals[b] + plain.Normals[c];
+            Assert.True(Vector3.Dot(cross, outward) < 0, $"{shape} {detail}: triangle {t / 3} faces inwards");
             foreach (var edge in new[] { (a, b), (b, c), (c, a) })
             {
                 edges[edge] = edges.GetValueOrDefault(edge) + 1;
             }
         }
 
-        Assert.All(edges, e => Assert.True(e.Value == 1 && edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) == 1, $"{detail}: edge {e.Key} is open or doubled"));
+        Assert.All(edges, e => Assert.True(e.Value == 1 && edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) == 1, $"{shape} {detail}: edge {e.Key} is open or doubled"));
 
-        // The equator is cut as finely as the ring sphere's, with fewer corners and triangles (the same for a speck).
-        Assert.Equal(ringSegments, plain.Positions.Count(p => MathF.Abs(p.Y) < 1e-4f));
+        // The equator (the upper rim of a capsule's tube) is cut as finely as the ring shape's, with fewer corners and
+        // triangles (the same for a speck).
+        Assert.Equal(ringSegments, plain.Positions.Where((p, i) => p.Y >= 0 && MathF.Abs(plain.Normals[i].Y) < 1e-4f).Count());
         Assert.True(plain.Positions.Count <= rings.Positions.Count && plain.Indices.Count <= rings.Indices.Count);
         if (detail != MeshDetail.Speck)
         {
-            Assert.True(plain.Indices.Count < rings.Indices.Count * 3 / 4, $"{detail}: {plain.Indices.Count / 3} triangles against {rings.Indices.Count / 3}");
+            Assert.True(plain.Indices.Count < rings.Indices.Count * 4 / 5, $"{shape} {detail}: {plain.Indices.Count / 3} triangles against {rings.Indices.Count / 3}");
         }
     }
 
