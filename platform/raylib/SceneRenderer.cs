@@ -42,6 +42,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<WorldSprite> _sprites = [];
     private readonly List<float> _spriteDepth = [];
     private readonly Vector3[] _corners = new Vector3[4];
+    private MeshPlacement[] _placements = [];
+
+    /// <summary>Meshes one worker places at a time: enough to outweigh handing the work out.</summary>
+    private const int PlacementChunk = 1024;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -118,65 +122,127 @@ internal sealed class SceneRenderer : IDisposable
         _translucent.Clear();
         _translucentDepth.Clear();
         _shadowCasters.Clear();
-        var drawn = 0;
         var meshes = registry.Meshes;
+        PlaceAll(meshes, camera.CullingMask, frustum, height);
+
+        // In the registry's order, so that the draw order is the same however the placing was shared out.
+        var drawn = 0;
         var white = _textures.White;
         for (var i = 0; i < meshes.Count; i++)
         {
+            ref var p = ref _placements[i];
+            if (p.Seen == Sight.Hidden)
+            {
+                continue;
+            }
+
             var r = meshes[i];
-            if ((camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
-            {
-                continue;
-            }
-
-            var colour = r.Color;
-            if (colour.A <= 0.001f)
-            {
-                continue;
-            }
-
-            var shape = r.Shape;
-            var localToWorld = r.Transform.LocalToWorld;
-            var bounds = PrimitiveBounds.Of(shape).Transformed(localToWorld);
-            if (!frustum.Intersects(bounds, out var depth))
-            {
-                continue;
-            }
-
-            if (r.CastShadows && shape != MeshShape.Plane)
+            if (r.CastShadows && r.Shape != MeshShape.Plane)
             {
                 _shadowCasters.Add(r);
             }
 
-            if (colour.A < 0.999f)
+            if (p.Seen == Sight.Translucent)
             {
                 _translucent.Add(r);
-                _translucentDepth.Add(depth);
+                _translucentDepth.Add(p.Depth);
                 continue;
             }
 
-            var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : white;
-            var detail = MeshDetail.Full;
-            if (shape is not (MeshShape.Cube or MeshShape.Plane))
+            if (p.Seen == Sight.Opaque)
             {
-                // The longest half-side of the box is the shape's silhouette radius (its diagonal overstates it).
-                var e = bounds.Extents;
-                var pixels = frustum.ProjectedRadiusAtDepth(depth, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
-                if (pixels < UnseenPixels)
-                {
-                    continue;
-                }
-
-                detail = DetailFor(pixels);
+                var texture = r.Texture is { } picture && _textures.Resolve(picture) is { } tex ? tex : white;
+                BatchFor(r.Shape, p.Detail, texture).Add(p.LocalToWorld, r.Color, r.Unlit);
+                drawn++;
             }
-
-            BatchFor(shape, detail, texture).Add(localToWorld, colour, r.Unlit);
-            drawn++;
         }
 
         DrawBatches();
         DrawnMeshes = drawn + _translucent.Count;
     }
+
+    /// <summary>
+    /// Works out where each mesh is, whether the camera sees it and at what detail. Placing a mesh only reads the
+    /// scene (and brings its transform's matrix up to date), so a large scene is shared out over worker threads.
+    /// </summary>
+    private void PlaceAll(SlotList<MeshRenderer> meshes, int cullingMask, ViewFrustum frustum, int height)
+    {
+        var count = meshes.Count;
+        if (_placements.Length < count)
+        {
+            _placements = new MeshPlacement[Math.Max(count, _placements.Length * 2)];
+        }
+
+        var chunks = (count + PlacementChunk - 1) / PlacementChunk;
+        if (chunks <= 1)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _placements[i] = Place(meshes[i], cullingMask, frustum, height);
+            }
+
+            return;
+        }
+
+        var placements = _placements;
+        Parallel.For(0, chunks, chunk =>
+        {
+            var end = Math.Min(count, (chunk + 1) * PlacementChunk);
+            for (var i = chunk * PlacementChunk; i < end; i++)
+            {
+                placements[i] = Place(meshes[i], cullingMask, frustum, height);
+            }
+        });
+    }
+
+    private static MeshPlacement Place(MeshRenderer r, int cullingMask, in ViewFrustum frustum, int height)
+    {
+        var colour = r.Color;
+        if ((cullingMask & (1 << (r.GameObject.Layer & 31))) == 0 || colour.A <= 0.001f)
+        {
+            return default;
+        }
+
+        var shape = r.Shape;
+        var localToWorld = r.Transform.LocalToWorld;
+        var bounds = PrimitiveBounds.Of(shape).Transformed(localToWorld);
+        if (!frustum.Intersects(bounds, out var depth))
+        {
+            return default;
+        }
+
+        if (colour.A < 0.999f)
+        {
+            return new MeshPlacement(Sight.Translucent, localToWorld, depth, MeshDetail.Full);
+        }
+
+        var detail = MeshDetail.Full;
+        if (shape is not (MeshShape.Cube or MeshShape.Plane))
+        {
+            // The longest half-side of the box is the shape's silhouette radius (its diagonal overstates it).
+            var e = bounds.Extents;
+            var pixels = frustum.ProjectedRadiusAtDepth(depth, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), height);
+            if (pixels < UnseenPixels)
+            {
+                return new MeshPlacement(Sight.TooSmall, localToWorld, depth, detail);
+            }
+
+            detail = DetailFor(pixels);
+        }
+
+        return new MeshPlacement(Sight.Opaque, localToWorld, depth, detail);
+    }
+
+    /// <summary>What the camera makes of a mesh: not seen, seen through, drawn, or in view but smaller than a pixel (it still casts its shadow).</summary>
+    private enum Sight : byte
+    {
+        Hidden,
+        Translucent,
+        Opaque,
+        TooSmall,
+    }
+
+    private readonly record struct MeshPlacement(Sight Seen, Matrix4x4 LocalToWorld, float Depth, MeshDetail Detail);
 
     /// <summary>The detail for a mesh showing a radius of <paramref name="pixels"/> on screen.</summary>
     internal static MeshDetail DetailFor(float pixels) =>

@@ -136,11 +136,14 @@ public class Transform : Component
     {
         get
         {
-            if (_dirty)
+            // Renderers may read placements from several threads while nothing moves: a thread that finds the matrix
+            // up to date sees it whole (the flag is cleared after it is written), and two threads that both recompute
+            // it write the same value.
+            if (Volatile.Read(ref _dirty))
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
-                _dirty = false;
+                Volatile.Write(ref _dirty, false);
             }
 
             return _localToWorld;

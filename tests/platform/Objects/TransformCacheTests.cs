@@ -98,4 +98,41 @@ public sealed class TransformCacheTests : IDisposable
         parent.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f);
         Assert.True(Vector3.Distance(new Vector3(2f, 0f, 4f), child.Transform.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void Matrices_read_from_many_threads_at_once_after_a_move_are_those_read_from_one()
+    {
+        // A tree of chains under one root, as a crowd of many-part models: every worker reads leaves that share
+        // ancestors whose matrices wait to be recomputed.
+        var root = new GameObject("root");
+        var leaves = new List<Transform>();
+        for (var chain = 0; chain < 64; chain++)
+        {
+            var parent = root.Transform;
+            for (var depth = 0; depth < 6; depth++)
+            {
+                var node = new GameObject($"n{chain}.{depth}", parent);
+                node.Transform.LocalPosition = new Vector3(chain * 0.1f, depth, -chain * 0.05f);
+                node.Transform.LocalRotation = MathX.Euler(depth * 7f, chain * 3f, 0f);
+                parent = node.Transform;
+                leaves.Add(parent);
+            }
+        }
+
+        for (var round = 0; round < 20; round++)
+        {
+            root.Transform.LocalPosition = new Vector3(round, 0f, 0f);
+            root.Transform.LocalRotation = MathX.Euler(0f, round * 11f, 0f);
+            var together = new Matrix4x4[leaves.Count];
+            Parallel.For(0, leaves.Count, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => together[i] = leaves[(i * 7) % leaves.Count].LocalToWorld);
+
+            // The same move again, read on one thread.
+            root.Transform.LocalPosition = new Vector3(round, 1f, 0f);
+            root.Transform.LocalPosition = new Vector3(round, 0f, 0f);
+            for (var i = 0; i < leaves.Count; i++)
+            {
+                Assert.Equal(leaves[(i * 7) % leaves.Count].LocalToWorld, together[i]);
+            }
+        }
+    }
 }
