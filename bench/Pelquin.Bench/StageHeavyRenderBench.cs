@@ -35,8 +35,10 @@ public sealed class StageHeavyRenderBench : IBenchmark
         host.Run(60, fixedDeltaTime: 1f / 60f);
         host.Stats.Reset();
         var cpuBefore = MainThreadCpuSeconds();
+        var rasterBefore = RendererThreadsCpuSeconds();
         host.Run(frames, screenshot, fixedDeltaTime: 1f / 60f);
         var cpuSeconds = MainThreadCpuSeconds() - cpuBefore;
+        var rasterSeconds = RendererThreadsCpuSeconds() - rasterBefore;
         var s = host.Stats;
         var (meshes, particles) = host.LastFrameCounts;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames            {s.Frames} at 1280 x 720"));
@@ -53,21 +55,51 @@ public sealed class StageHeavyRenderBench : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread busy  {cpuSeconds * 1000 / s.Frames:0.00} ms per frame"));
         }
 
+        if (rasterSeconds > 0 && s.Frames > 0)
+        {
+            // The software renderer's own threads fill the pixels: their summed processor time is the frame's pixel work.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pixel threads     {rasterSeconds * 1000 / s.Frames:0.00} ms per frame in all"));
+        }
+
         Console.WriteLine(s.FramesPerSecond >= 60 ? "goal (60 fps) met" : "goal (60 fps) NOT met");
         BenchMachine.PrintLoad();
         }
 
     /// <summary>Processor time this thread has used (user and kernel), or -1 where the system does not say.</summary>
-    private static double MainThreadCpuSeconds()
+    private static double MainThreadCpuSeconds() => File.Exists("/proc/thread-self/stat") ? CpuSeconds(File.ReadAllText("/proc/thread-self/stat")) : -1;
+
+    /// <summary>Processor time used by the software renderer's worker threads (named "llvmpipe-N"), 0 where there are none.</summary>
+    private static double RendererThreadsCpuSeconds()
     {
-        const string path = "/proc/thread-self/stat";
-        if (!File.Exists(path))
+        if (!Directory.Exists("/proc/self/task"))
         {
-            return -1;
+            return 0;
         }
 
+        var seconds = 0.0;
+        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                if (stat.Contains("(llvmpipe", StringComparison.Ordinal))
+                {
+                    seconds += CpuSeconds(stat);
+                }
+            }
+            catch (IOException)
+            {
+                // The thread ended while being read.
+            }
+        }
+
+        return seconds;
+    }
+
+    /// <summary>User and kernel time of a thread's stat line.</summary>
+    private static double CpuSeconds(string stat)
+    {
         // Fields after the command name (which may hold spaces) start at the state; user and kernel time are the 12th and 13th.
-        var stat = File.ReadAllText(path);
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
         return ticks / 100.0;
