@@ -54,9 +54,10 @@ public sealed class StageHeavyBench : IBenchmark
         // The same battle once the runtime has compiled its hot code fully: the first frames above still run on
         // quickly compiled code while the optimising compiler catches up in the background.
         var steady = SteadyFrames(host, frames);
-        Console.WriteLine($"steady: {frames} frames after {frames} more: {steady.Ms:F3} ms per frame (worst {steady.Worst:F3} ms), {steady.Bytes} B allocated per frame");
+        Console.WriteLine($"steady: {frames} frames after {frames} more: {steady.Ms:F3} ms per frame (worst {steady.Worst:F3} ms), {(double)steady.Bytes / frames:F1} B allocated per frame ({steady.Bytes} B in all)");
     }
 
+    /// <returns>Milliseconds per frame, the worst frame's, and the bytes allocated over all the frames.</returns>
     private static (double Ms, double Worst, long Bytes) SteadyFrames(HeadlessHost host, int frames)
     {
         host.Step(frames);
@@ -64,6 +65,7 @@ public sealed class StageHeavyBench : IBenchmark
         // The headless sound backend keeps a record of every sound played, for checks; emptied (its room kept) so
         // that the record growing is not counted as the game's garbage.
         (AudioBackend.Of(host.World) as HeadlessAudioBackend)?.ClearRecord();
+        using var sampler = AllocationSampler.StartIfAsked();
         var sw = Stopwatch.StartNew();
         var worst = 0.0;
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -75,7 +77,9 @@ public sealed class StageHeavyBench : IBenchmark
         }
 
         sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds / frames, worst, (GC.GetAllocatedBytesForCurrentThread() - bytes0) / frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        sampler?.Report();
+        return (sw.Elapsed.TotalMilliseconds / frames, worst, bytes);
     }
 
     /// <summary>Starts the game in <paramref name="world"/>, enters the largest map and fills it; <paramref name="step"/> runs frames.</summary>

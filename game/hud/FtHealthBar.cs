@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vorn.Platform.Objects;
 using Vorn.Platform.Timing;
@@ -167,6 +166,6 @@ public class FtHealthBar : Behaviour
         }
 
         _shownHp = hp;
-        Setting.HpText.Value = hp.ToString(CultureInfo.InvariantCulture);
+        Setting.HpText.SetNumber(hp);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vorn.Platform.Mathematics;
 using Vorn.Platform.Objects;
@@ -236,5 +235,5 @@ public class FtNoticeFont : Behaviour
     public float TextAlpha => Setting.TextFont?.Color.A ?? 0f;
 
     /// <summary>The value shown as plain text, without the kind's decoration.</summary>
-    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Number(int value) => FtNumberText.Of(value);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vorn.Platform.Audio;
 
@@ -45,7 +47,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetPaused(int voice, bool paused)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Catch(_clock());
             v.Paused = paused;
@@ -54,7 +57,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (Unsafe.IsNullRef(ref v))
         {
             return false;
         }
@@ -71,7 +75,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public float GetTime(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (Unsafe.IsNullRef(ref v))
         {
             return 0f;
         }
@@ -82,7 +87,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetTime(int voice, float seconds)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Catch(_clock());
             v.Position = Math.Max(0f, seconds);
@@ -91,7 +97,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Volume = volume;
         }
@@ -99,7 +106,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Catch(_clock());
             v.Pitch = pitch;
@@ -108,7 +116,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetLoop(int voice, bool loop)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Loop = loop;
         }
@@ -116,7 +125,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void SetPosition(int voice, Vector3 position)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        ref var v = ref Find(voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             v.Where = position;
         }
@@ -125,11 +135,18 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>The current volume of a voice that still sounds, or none.</summary>
     public float? VolumeOf(int voice) => IsPlaying(voice) ? _voices[voice].Volume : null;
 
-    private sealed class Voice(float length, bool loop, float pitch, float volume, double now, float startTime, Vector3 where)
+    /// <summary>The voice's entry in place (a null reference when there is none), so a change stays in the table.</summary>
+    private ref Voice Find(int voice) => ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+
+    /// <summary>
+    /// A voice's state, held by value in the table: a voice started or ended leaves nothing behind for the
+    /// collector, the table reusing the entries of ended voices.
+    /// </summary>
+    private struct Voice(float length, bool loop, float pitch, float volume, double now, float startTime, Vector3 where)
     {
         private double _caughtAt = now;
 
-        public float Length { get; } = length;
+        public readonly float Length { get; } = length;
 
         public bool Loop { get; set; } = loop;
 

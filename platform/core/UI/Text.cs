@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vorn.Platform.Mathematics;
 using Vorn.Platform.Objects;
@@ -15,6 +16,8 @@ public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
     private string _value = string.Empty;
+    private float _number;
+    private bool _numberPending;
     private int _fontSize = 14;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -32,8 +35,47 @@ public sealed class Text : Graphic
     /// <summary>The string shown, tags included.</summary>
     public string Value
     {
-        get => _value;
-        set => Set(ref _value, value ?? string.Empty);
+        get
+        {
+            if (_numberPending)
+            {
+                _value = _number.ToString(CultureInfo.InvariantCulture);
+                _numberPending = false;
+            }
+
+            return _value;
+        }
+
+        set
+        {
+            var text = value ?? string.Empty;
+            if (_numberPending)
+            {
+                _numberPending = false;
+                _value = text;
+                _dirty = true;
+                return;
+            }
+
+            Set(ref _value, text);
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="number"/> as <see cref="Value"/>, written as the invariant culture writes it. The string
+    /// is made when the text is first read or laid out, not here: a number that changes often (a health count)
+    /// makes no string while nothing reads or draws it.
+    /// </summary>
+    public void SetNumber(float number)
+    {
+        if (_numberPending && number.Equals(_number))
+        {
+            return;
+        }
+
+        _number = number;
+        _numberPending = true;
+        _dirty = true;
     }
 
     public int FontSize
