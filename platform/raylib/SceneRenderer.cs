@@ -76,17 +76,12 @@ internal sealed class SceneRenderer : IDisposable
         var settings = RenderSettings.Of(world);
         var camera = Camera.MainOf(world);
 
-        // Clears colour and depth; the sky is painted over the colour.
+        // Clears colour and depth; the sky is painted where the opaque meshes left the background.
         RL.ClearBackground(camera?.BackgroundColor.ToRaylib() ?? settings.SkyBottom.ToRaylib());
         if (camera is null || width <= 0 || height <= 0)
         {
             RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyBottom.ToRaylib());
             return;
-        }
-
-        if (camera.ClearSky)
-        {
-            RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyBottom.ToRaylib());
         }
 
         var registry = SceneRegistry.Of(world);
@@ -108,6 +103,11 @@ internal sealed class SceneRenderer : IDisposable
 
         var frustum = new ViewFrustum(camera, view);
         DrawMeshes(registry, camera, frustum, view, height);
+        if (camera.ClearSky)
+        {
+            DrawSkyBehind(settings, projection, view);
+        }
+
         DrawContactShadows(settings);
         DrawPolylines(registry, camera);
         DrawWorldSprites(registry, camera, frustum, view);
@@ -363,6 +363,41 @@ internal sealed class SceneRenderer : IDisposable
             _translucentDepth[best] = float.NaN;
             DrawMesh(_translucent[best]);
         }
+    }
+
+    /// <summary>
+    /// The sky's gradient over the whole view on the far plane, after the opaque meshes: the depth test leaves it only
+    /// where nothing was drawn, so a view filled by the ground fills no pixel twice.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings, Matrix4x4 projection, Matrix4x4 view)
+    {
+        var top = settings.SkyTop.ToRaylib();
+        var bottom = settings.SkyBottom.ToRaylib();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.SetMatrixModelView(view.ToRaylib());
     }
 
     private void DrawContactShadows(RenderSettings settings)
