@@ -10,10 +10,12 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// The UI pass: the world's UI draw list executed in order (quads solid or textured, text runs, the caret, nested
-/// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything.
+/// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything. The
+/// overlay's quads and glyphs are gathered in a <see cref="UiQuadBatch"/>, drawn at each clip change and at the end.
 /// </summary>
 internal sealed class UiPass
 {
+    private readonly UiQuadBatch _batch = new();
     private readonly UiDrawList _list = new();
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
@@ -167,17 +169,19 @@ internal sealed class UiPass
                     if (c.Text is { Length: > 0 } text)
                     {
                         CountTexture(_fonts.TextureIdFor(text, c.FontSize));
-                        _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
+                        _fonts.DrawRun(_batch, text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
                         drawn++;
                     }
 
                     break;
                 case UiDrawKind.PushClip:
+                    _batch.Flush();
                     Scissor(c.Clip, width, height);
                     clipped = true;
                     _bound = uint.MaxValue;
                     break;
                 case UiDrawKind.PopClip:
+                    _batch.Flush();
                     if (c.HasClip)
                     {
                         Scissor(c.Clip, width, height);
@@ -194,6 +198,7 @@ internal sealed class UiPass
         }
 
         LastCount += drawn;
+        _batch.Flush();
 
         if (clipped)
         {
@@ -232,30 +237,15 @@ internal sealed class UiPass
         if (c.Texture is not null && _textures.Resolve(c.Texture) is { } picture)
         {
             CountTexture(picture.Id);
-            Rlgl.SetTexture(picture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            Vertex(c.P1, c.Uv1);
-            Vertex(c.P0, c.Uv0);
-            Vertex(c.P3, c.Uv3);
-            Vertex(c.P2, c.Uv2);
+            _batch.Quad(picture.Id, colour, c.P1, c.Uv1, c.P0, c.Uv0, c.P3, c.Uv3, c.P2, c.Uv2);
         }
         else
         {
             // Plain quads take a white texel of the text atlas in use, so they join the text's draw call.
             var (texture, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
             CountTexture(texture);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            Vertex(c.P1, uv);
-            Vertex(c.P0, uv);
-            Vertex(c.P3, uv);
-            Vertex(c.P2, uv);
+            _batch.Quad(texture, colour, c.P1, uv, c.P0, uv, c.P3, uv, c.P2, uv);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>The texture a flat command binds, for the batch order (0: a plain quad, drawn from whatever atlas is bound).</summary>
@@ -310,11 +300,5 @@ internal sealed class UiPass
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static void Vertex(Vector2 p, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 }
