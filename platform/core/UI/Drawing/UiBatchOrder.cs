@@ -27,6 +27,11 @@ public sealed class UiBatchOrder
     /// <summary>Cells across and down of the grid that finds the earlier commands a command overlaps.</summary>
     private const int GridCells = 32;
 
+    /// <summary>Bits of the packed sort number for the list index, the texture's rank and the level (together 63).</summary>
+    private const int IndexBits = 26;
+    private const int RankBits = 16;
+    private const int LevelBits = 21;
+
     private int[] _order = new int[256];
     private int _count;
     private Rect[] _bounds = new Rect[256];
@@ -39,6 +44,8 @@ public sealed class UiBatchOrder
     private int[] _nodeMax = new int[1024];
     private int[] _seen = new int[256];
     private bool[] _dead = new bool[256];
+    private long[] _textureKeys = new long[16];
+    private long[] _packed = new long[256];
     private int _stamp;
     private bool _reorder;
 
@@ -111,9 +118,7 @@ public sealed class UiBatchOrder
         if (stretch <= MaxStretch && _reorder)
         {
             AssignLevels(items);
-
-            // By level, then texture, then list order: a total order, so the sort needs no stability of its own.
-            items.Sort(new DrawOrder(_levels, _keys));
+            SortByLevelAndTexture(items);
         }
 
         items.CopyTo(_order.AsSpan(_count));
@@ -234,7 +239,58 @@ public sealed class UiBatchOrder
 
     private static int CellOf(float v, float origin, float size) => Math.Clamp((int)((v - origin) / size), 0, GridCells - 1);
 
-    /// <summary>Level, then texture, then list order.</summary>
+    /// <summary>
+    /// Sorts the stretch by level, then texture, then list order (a total order). Each item becomes one number that
+    /// holds the three (the textures replaced by their ranks among the few the stretch uses), so the sort compares
+    /// plain numbers; the list order comes back as the low bits.
+    /// </summary>
+    private void SortByLevelAndTexture(Span<int> items)
+    {
+        var textures = 0;
+        foreach (var i in items)
+        {
+            var key = _keys[i];
+            if (textures == 0 || _textureKeys[textures - 1] != key)
+            {
+                if (Array.IndexOf(_textureKeys, key, 0, textures) < 0)
+                {
+                    Grow(ref _textureKeys, textures + 1);
+                    _textureKeys[textures++] = key;
+                }
+            }
+        }
+
+        var keys = _textureKeys.AsSpan(0, textures);
+        keys.Sort();
+        var maxLevel = 0;
+        foreach (var i in items)
+        {
+            maxLevel = Math.Max(maxLevel, _levels[i]);
+        }
+
+        if (textures >= 1 << RankBits || maxLevel >= 1 << LevelBits || items[^1] >= 1 << IndexBits)
+        {
+            items.Sort(new DrawOrder(_levels, _keys));
+            return;
+        }
+
+        Grow(ref _packed, items.Length);
+        var packed = _packed.AsSpan(0, items.Length);
+        for (var k = 0; k < items.Length; k++)
+        {
+            var i = items[k];
+            var rank = keys.Length == 1 ? 0 : keys.BinarySearch(_keys[i]);
+            packed[k] = ((long)_levels[i] << (RankBits + IndexBits)) | ((long)rank << IndexBits) | (long)i;
+        }
+
+        packed.Sort();
+        for (var k = 0; k < items.Length; k++)
+        {
+            items[k] = (int)(packed[k] & ((1L << IndexBits) - 1));
+        }
+    }
+
+    /// <summary>Level, then texture, then list order (for a stretch too large to pack into numbers).</summary>
     private readonly struct DrawOrder(int[] levels, long[] keys) : IComparer<int>
     {
         public int Compare(int a, int b)
