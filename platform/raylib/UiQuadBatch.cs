@@ -33,15 +33,14 @@ internal sealed unsafe class UiQuadBatch
     private byte[] _colours = new byte[256 * 4 * 4];
     private readonly List<Run> _runs = [];
     private int _quads;
+    private uint _runTexture;
+    private int _runFirst;
     private int _capacity;
     private uint _vao;
     private uint _positionBuffer;
     private uint _texcoordBuffer;
     private uint _colourBuffer;
     private uint _indexBuffer;
-
-    /// <summary>Quads waiting for <see cref="Flush"/>.</summary>
-    public int Pending => _quads;
 
     /// <summary>Adds one quad, corners in the order of the two triangles (a, b, c) and (a, c, d).</summary>
     public void Quad(uint texture, Raylib_cs.Color colour, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Vector2 d, Vector2 uvD)
@@ -51,13 +50,13 @@ internal sealed unsafe class UiQuadBatch
             Flush();
         }
 
-        if (_runs.Count == 0 || _runs[^1].Texture != texture)
+        if (_quads == 0 || _runTexture != texture)
         {
-            _runs.Add(new Run(texture, _quads, 0));
+            EndRun();
+            _runTexture = texture;
+            _runFirst = _quads;
         }
 
-        var last = _runs[^1];
-        _runs[^1] = last with { Quads = last.Quads + 1 };
         Reserve(_quads + 1);
         var v = _quads * 4;
         Corner(v, a, uvA, colour);
@@ -75,6 +74,7 @@ internal sealed unsafe class UiQuadBatch
             return;
         }
 
+        EndRun();
         EnsureBuffers();
         fixed (float* p = _positions)
         fixed (float* t = _texcoords)
@@ -106,6 +106,7 @@ internal sealed unsafe class UiQuadBatch
         Rlgl.DisableShader();
         _runs.Clear();
         _quads = 0;
+        _runFirst = 0;
     }
 
     /// <summary>
@@ -131,6 +132,17 @@ internal sealed unsafe class UiQuadBatch
     }
 
     private static int At(int n) => (4 * (n % 4)) + (n / 4);
+
+    /// <summary>Closes the run of quads on one texture gathered since the last texture change.</summary>
+    private void EndRun()
+    {
+        if (_quads > _runFirst)
+        {
+            _runs.Add(new Run(_runTexture, _runFirst, _quads - _runFirst));
+        }
+
+        _runFirst = _quads;
+    }
 
     private void Corner(int v, Vector2 p, Vector2 uv, Raylib_cs.Color colour)
     {
