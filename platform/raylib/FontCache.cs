@@ -474,6 +474,16 @@ public sealed class FontCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The atlas <paramref name="text"/> at <paramref name="fontSize"/> pixels is drawn from and a texture coordinate
+    /// inside its white block (none with the built-in font, which has no such block).
+    /// </summary>
+    public (uint TextureId, Vector2 Uv)? PlainSpotFor(string text, float fontSize)
+    {
+        Require(text);
+        return Get((int)MathF.Round(fontSize), text) is { Owned: true } a ? (a.Font.Texture.Id, a.White) : null;
+    }
+
     /// <summary>The texture last used for text and a texture coordinate inside its white block, for plain quads.</summary>
     public (uint TextureId, Vector2 Uv)? PlainSpot => _lastAtlas is { Owned: true } a ? (a.Font.Texture.Id, a.White) : null;
 

@@ -21,6 +21,8 @@ internal sealed class UiPass
     private readonly TextureCache _textures;
     private readonly UiBatchOrder _order = new();
     private readonly UiBatchOrder.TextureKey _keyOf;
+    private readonly Dictionary<int, int> _sizeCounts = [];
+    private (uint TextureId, Vector2 Uv)? _plain;
     private uint _bound = uint.MaxValue;
 
     public UiPass(FontCache fonts, TextureCache textures)
@@ -61,6 +63,39 @@ internal sealed class UiPass
         {
             _fonts.Require(t);
         }
+
+        _plain = ChoosePlainSpot(_list.Commands);
+    }
+
+    /// <summary>
+    /// The white block plain quads are drawn from this frame: that of the atlas of the font size most texts use, so
+    /// plain quads group with those texts (every atlas's white block gives the same plain colour).
+    /// </summary>
+    private (uint TextureId, Vector2 Uv)? ChoosePlainSpot(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        _sizeCounts.Clear();
+        string? sample = null;
+        var best = 0;
+        var bestSize = 0f;
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Kind != UiDrawKind.Text || c.Text is not { Length: > 0 } text)
+            {
+                continue;
+            }
+
+            var size = (int)MathF.Round(c.FontSize);
+            _sizeCounts.TryGetValue(size, out var count);
+            _sizeCounts[size] = ++count;
+            if (count > best)
+            {
+                best = count;
+                bestSize = c.FontSize;
+                sample = text;
+            }
+        }
+
+        return sample is null ? null : _fonts.PlainSpotFor(sample, bestSize);
     }
 
     /// <summary>
@@ -85,7 +120,7 @@ internal sealed class UiPass
         Rlgl.DisableDepthMask();
         var clipped = false;
         var drawn = 0;
-        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true);
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true, plainKey: _plain?.TextureId ?? 0);
         foreach (var index in _order.Indices)
         {
             ref readonly var c = ref commands[index];
@@ -150,7 +185,7 @@ internal sealed class UiPass
         }
 
         var screen = new Rect(0, 0, width, height);
-        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, screen);
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, screen, plainKey: _plain?.TextureId ?? 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clipped = false;
@@ -241,14 +276,14 @@ internal sealed class UiPass
         }
         else
         {
-            // Plain quads take a white texel of the text atlas in use, so they join the text's draw call.
-            var (texture, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            // Plain quads take a white texel of a text atlas, so they join that text's draw call.
+            var (texture, uv) = _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
             CountTexture(texture);
             _batch.Quad(texture, colour, c.P1, uv, c.P0, uv, c.P3, uv, c.P2, uv);
         }
     }
 
-    /// <summary>The texture a flat command binds, for the batch order (0: a plain quad, drawn from whatever atlas is bound).</summary>
+    /// <summary>The texture a flat command binds, for the batch order (a missing picture is drawn plain, from the plain spot).</summary>
     private long KeyOf(in UiDrawCommand c)
     {
         if (c.Kind == UiDrawKind.Text)
@@ -256,7 +291,7 @@ internal sealed class UiPass
             return c.Text is { Length: > 0 } t ? _fonts.TextureIdFor(t, c.FontSize) : 0;
         }
 
-        return c.Texture is not null && _textures.Resolve(c.Texture) is { } picture ? picture.Id : 0;
+        return c.Texture is not null && _textures.Resolve(c.Texture) is { } picture ? picture.Id : _plain?.TextureId ?? 0;
     }
 
     private void CountTexture(uint id)
@@ -279,7 +314,7 @@ internal sealed class UiPass
         }
         else
         {
-            var (plain, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            var (plain, uv) = _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
             texture = plain;
             uv0 = uv1 = uv2 = uv3 = uv;
         }

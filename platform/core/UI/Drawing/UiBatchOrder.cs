@@ -52,8 +52,10 @@ public sealed class UiBatchOrder
     /// <summary>
     /// Orders the flat commands. <paramref name="visible"/> is the screen in raster pixels: a drawable wholly outside
     /// it (or outside the clip in force) is left out. Without <paramref name="key"/> the list order is kept.
+    /// <paramref name="plainKey"/> is the texture plain quads are drawn from, where the backend draws them from one
+    /// it binds for others too (a white spot of a text atlas): they then group with that texture's commands.
     /// </summary>
-    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false)
+    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false, long plainKey = 0)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         _reorder = key is not null;
@@ -92,7 +94,7 @@ public sealed class UiBatchOrder
                     _items[i] = new Item
                     {
                         Bounds = bounds,
-                        Key = key is not null && (c.Kind == UiDrawKind.Text || c.Texture is not null) ? key(c) : 0,
+                        Key = key is null ? 0 : c.Kind == UiDrawKind.Text || c.Texture is not null ? key(c) : plainKey,
                     };
                     _stretch[stretch++] = i;
                     break;
