@@ -23,6 +23,9 @@ internal sealed class UiPass
     private readonly UiBatchOrder.TextureKey _keyOf;
     private readonly Dictionary<int, int> _sizeCounts = [];
     private (uint TextureId, Vector2 Uv)? _plain;
+    private string? _plainSample;
+    private float _plainSize;
+    private int _plainBuilds;
     private uint _bound = uint.MaxValue;
 
     public UiPass(FontCache fonts, TextureCache textures)
@@ -64,19 +67,18 @@ internal sealed class UiPass
             _fonts.Require(t);
         }
 
-        _plain = ChoosePlainSpot(_list.Commands);
+        ChoosePlainSpot(_list.Commands);
     }
 
     /// <summary>
-    /// The white block plain quads are drawn from this frame: that of the atlas of the font size most texts use, so
-    /// plain quads group with those texts (every atlas's white block gives the same plain colour).
+    /// Picks the white block plain quads are drawn from this frame: that of the atlas of the font size most texts use,
+    /// so plain quads group with those texts (every atlas's white block gives the same plain colour).
     /// </summary>
-    private (uint TextureId, Vector2 Uv)? ChoosePlainSpot(ReadOnlySpan<UiDrawCommand> commands)
+    private void ChoosePlainSpot(ReadOnlySpan<UiDrawCommand> commands)
     {
         _sizeCounts.Clear();
-        string? sample = null;
+        _plainSample = null;
         var best = 0;
-        var bestSize = 0f;
         foreach (ref readonly var c in commands)
         {
             if (c.Kind != UiDrawKind.Text || c.Text is not { Length: > 0 } text)
@@ -90,12 +92,28 @@ internal sealed class UiPass
             if (count > best)
             {
                 best = count;
-                bestSize = c.FontSize;
-                sample = text;
+                _plainSize = c.FontSize;
+                _plainSample = text;
             }
         }
 
-        return sample is null ? null : _fonts.PlainSpotFor(sample, bestSize);
+        _plain = _plainSample is null ? null : _fonts.PlainSpotFor(_plainSample, _plainSize);
+        _plainBuilds = _fonts.AtlasBuilds;
+    }
+
+    /// <summary>
+    /// The plain spot to draw from: the one picked for the frame while its atlas stands (an atlas built since may
+    /// have replaced it: then that size's atlas again), else the atlas last used for text.
+    /// </summary>
+    private (uint TextureId, Vector2 Uv) PlainSpot()
+    {
+        if (_plainSample is not null && _fonts.AtlasBuilds != _plainBuilds)
+        {
+            _plain = _fonts.PlainSpotFor(_plainSample, _plainSize);
+            _plainBuilds = _fonts.AtlasBuilds;
+        }
+
+        return _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
     }
 
     /// <summary>
@@ -277,7 +295,7 @@ internal sealed class UiPass
         else
         {
             // Plain quads take a white texel of a text atlas, so they join that text's draw call.
-            var (texture, uv) = _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            var (texture, uv) = PlainSpot();
             CountTexture(texture);
             _batch.Quad(texture, colour, c.P1, uv, c.P0, uv, c.P3, uv, c.P2, uv);
         }
@@ -314,7 +332,7 @@ internal sealed class UiPass
         }
         else
         {
-            var (plain, uv) = _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            var (plain, uv) = PlainSpot();
             texture = plain;
             uv0 = uv1 = uv2 = uv3 = uv;
         }
