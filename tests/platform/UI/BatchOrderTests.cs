@@ -203,6 +203,23 @@ public sealed class BatchOrderTests
         Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, Order(commands, s_key, plainKey: 't')));
     }
 
+    [Theory]
+    // each case: pictures, distinct textures among them (many levels times many textures: sorted by comparing)
+    [InlineData(300, 2)]
+    [InlineData(300, 300)]
+    public void A_pile_of_pictures_is_ordered_as_by_testing_every_earlier_command_however_many_textures_it_uses(int count, int textures)
+    {
+        var random = new Random(count + textures);
+        var commands = new List<UiDrawCommand>();
+        for (var i = 0; i < count; i++)
+        {
+            var texture = ((char)('A' + random.Next(textures))).ToString();
+            commands.Add(Quad(texture, 100 + random.Next(20), 100 + random.Next(20), 30 + random.Next(20), 30 + random.Next(20)));
+        }
+
+        Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, Order(commands, s_key)));
+    }
+
     /// <summary>The order by level, texture and place, each level found by testing a command against every one before it.</summary>
     private static int[] EveryEarlierOrder(List<UiDrawCommand> commands)
     {

@@ -27,11 +27,6 @@ public sealed class UiBatchOrder
     /// <summary>Cells across and down of the grid that finds the earlier commands a command overlaps.</summary>
     private const int GridCells = 32;
 
-    /// <summary>Bits of the packed sort number for the list index, the texture's rank and the level (together 63).</summary>
-    private const int IndexBits = 26;
-    private const int RankBits = 16;
-    private const int LevelBits = 21;
-
     private int[] _order = new int[256];
     private int _count;
     private Item[] _items = new Item[256];
@@ -39,7 +34,9 @@ public sealed class UiBatchOrder
     private readonly int[] _cellHead = new int[GridCells * GridCells];
     private Node[] _nodes = new Node[1024];
     private long[] _textureKeys = new long[16];
-    private long[] _packed = new long[256];
+    private int[] _bucketStart = new int[256];
+    private int[] _bucketOf = new int[256];
+    private int[] _sorted = new int[256];
     private int _stamp;
     private bool _reorder;
 
@@ -236,57 +233,63 @@ public sealed class UiBatchOrder
     private static int CellOf(float v, float origin, float size) => Math.Clamp((int)((v - origin) / size), 0, GridCells - 1);
 
     /// <summary>
-    /// Sorts the stretch by level, then texture, then list order (a total order). Each item becomes one number that
-    /// holds the three (the textures replaced by their ranks among the few the stretch uses), so the sort compares
-    /// plain numbers; the list order comes back as the low bits.
+    /// Sorts the stretch by level, then texture, then list order (a total order). The stretch comes in list order,
+    /// so counting its items into one bucket per level and texture (the textures taken by their rank among the few
+    /// the stretch uses) and reading the buckets out in order sorts it in one pass; a stretch with too many levels
+    /// and textures for that is sorted by comparing.
     /// </summary>
     private void SortByLevelAndTexture(Span<int> items)
     {
         var textures = 0;
-        foreach (var i in items)
-        {
-            var key = _items[i].Key;
-            if (textures == 0 || _textureKeys[textures - 1] != key)
-            {
-                if (Array.IndexOf(_textureKeys, key, 0, textures) < 0)
-                {
-                    Grow(ref _textureKeys, textures + 1);
-                    _textureKeys[textures++] = key;
-                }
-            }
-        }
-
-        var keys = _textureKeys.AsSpan(0, textures);
-        keys.Sort();
         var maxLevel = 0;
         foreach (var i in items)
         {
+            var key = _items[i].Key;
             maxLevel = Math.Max(maxLevel, _items[i].Level);
+            if ((textures == 0 || _textureKeys[textures - 1] != key) && Array.IndexOf(_textureKeys, key, 0, textures) < 0)
+            {
+                Grow(ref _textureKeys, textures + 1);
+                _textureKeys[textures++] = key;
+            }
         }
 
-        if (textures >= 1 << RankBits || maxLevel >= 1 << LevelBits || items[^1] >= 1 << IndexBits)
+        var buckets = (long)(maxLevel + 1) * textures;
+        if (buckets > (4L * items.Length) + 4096)
         {
             items.Sort(new DrawOrder(_items));
             return;
         }
 
-        Grow(ref _packed, items.Length);
-        var packed = _packed.AsSpan(0, items.Length);
+        var keys = _textureKeys.AsSpan(0, textures);
+        keys.Sort();
+        Grow(ref _bucketStart, (int)buckets + 1);
+        Grow(ref _bucketOf, items.Length);
+        Grow(ref _sorted, items.Length);
+        var start = _bucketStart.AsSpan(0, (int)buckets + 1);
+        start.Clear();
         for (var k = 0; k < items.Length; k++)
         {
-            var i = items[k];
-            var rank = keys.Length == 1 ? 0 : keys.BinarySearch(_items[i].Key);
-            packed[k] = ((long)_items[i].Level << (RankBits + IndexBits)) | ((long)rank << IndexBits) | (long)i;
+            ref readonly var item = ref _items[items[k]];
+            var rank = textures == 1 ? 0 : keys.BinarySearch(item.Key);
+            var bucket = (item.Level * textures) + rank;
+            _bucketOf[k] = bucket;
+            start[bucket + 1]++;
         }
 
-        packed.Sort();
+        for (var b = 1; b < start.Length; b++)
+        {
+            start[b] += start[b - 1];
+        }
+
         for (var k = 0; k < items.Length; k++)
         {
-            items[k] = (int)(packed[k] & ((1L << IndexBits) - 1));
+            _sorted[start[_bucketOf[k]]++] = items[k];
         }
+
+        _sorted.AsSpan(0, items.Length).CopyTo(items);
     }
 
-    /// <summary>Level, then texture, then list order (for a stretch too large to pack into numbers).</summary>
+    /// <summary>Level, then texture, then list order (for a stretch with too many levels and textures to count into buckets).</summary>
     private readonly struct DrawOrder(Item[] items) : IComparer<int>
     {
         public int Compare(int a, int b)
