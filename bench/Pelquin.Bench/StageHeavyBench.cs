@@ -85,7 +85,7 @@ public sealed class StageHeavyBench : IBenchmark
     /// <summary>Starts the game in <paramref name="world"/>, enters the largest map and fills it; <paramref name="step"/> runs frames.</summary>
     public static FtScene_InGame Prepare(World world, Action<int> step)
     {
-        PelquinGame.Start(world, new PelquinSceneOptions { LogWrite = false });
+        PelquinGame.Start(world, new PelquinSceneOptions { LogWrite = false, RandomSeed = 1 });
         FtLogger.LogWrite = false;
         step(3);
         var (stage, points) = LargestStage();

@@ -163,7 +163,7 @@ public sealed class FontCache : IDisposable
     /// Draws one line of text with the top-left of its line box at <paramref name="position"/> (raster pixels),
     /// turned clockwise by <paramref name="rotation"/> degrees about that point.
     /// </summary>
-    public unsafe void DrawRun(string text, Vector2 position, float fontSize, float rotation, Raylib_cs.Color colour, bool bold, bool italic = false)
+    internal unsafe void DrawRun(UiQuadBatch batch, string text, Vector2 position, float fontSize, float rotation, Raylib_cs.Color colour, bool bold, bool italic = false)
     {
         if (fontSize < 1f || text.Length == 0)
         {
@@ -185,9 +185,6 @@ public sealed class FontCache : IDisposable
         var baseline = top + (fontSize * 0.8f);
         var texture = font.Texture;
         var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
@@ -204,18 +201,15 @@ public sealed class FontCache : IDisposable
                 var w = src.Width * glyphScale;
                 var h = src.Height * glyphScale;
                 var glyphQuad = new GlyphQuad(position, cos, sin, slant, baseline, src, texel);
-                glyphQuad.Draw(lx, ly, w, h);
+                glyphQuad.Draw(batch, texture.Id, colour, lx, ly, w, h);
                 if (boldShift > 0)
                 {
-                    glyphQuad.Draw(lx + boldShift, ly, w, h);
+                    glyphQuad.Draw(batch, texture.Id, colour, lx + boldShift, ly, w, h);
                 }
             }
 
             x += advance;
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -301,23 +295,23 @@ public sealed class FontCache : IDisposable
     /// <summary>One glyph's quad: placed along the run's turned baseline, slanted for italics.</summary>
     private readonly struct GlyphQuad(Vector2 origin, float cos, float sin, float slant, float baseline, Rectangle src, Vector2 texel)
     {
-        public void Draw(float x, float y, float w, float h)
+        public void Draw(UiQuadBatch batch, uint texture, Raylib_cs.Color colour, float x, float y, float w, float h)
         {
             var u0 = src.X * texel.X;
             var v0 = src.Y * texel.Y;
             var u1 = (src.X + src.Width) * texel.X;
             var v1 = (src.Y + src.Height) * texel.Y;
-            Corner(x, y, u0, v0);
-            Corner(x, y + h, u0, v1);
-            Corner(x + w, y + h, u1, v1);
-            Corner(x + w, y, u1, v0);
+            batch.Quad(texture, colour,
+                Corner(x, y), new Vector2(u0, v0),
+                Corner(x, y + h), new Vector2(u0, v1),
+                Corner(x + w, y + h), new Vector2(u1, v1),
+                Corner(x + w, y), new Vector2(u1, v0));
         }
 
-        private void Corner(float lx, float ly, float u, float v)
+        private Vector2 Corner(float lx, float ly)
         {
             lx += (baseline - ly) * slant;
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex2f(origin.X + (lx * cos) - (ly * sin), origin.Y + (lx * sin) + (ly * cos));
+            return new Vector2(origin.X + (lx * cos) - (ly * sin), origin.Y + (lx * sin) + (ly * cos));
         }
     }
 
@@ -478,6 +472,16 @@ public sealed class FontCache : IDisposable
                 Glyphs = glyphs,
             };
         }
+    }
+
+    /// <summary>
+    /// The atlas <paramref name="text"/> at <paramref name="fontSize"/> pixels is drawn from and a texture coordinate
+    /// inside its white block (none with the built-in font, which has no such block).
+    /// </summary>
+    public (uint TextureId, Vector2 Uv)? PlainSpotFor(string text, float fontSize)
+    {
+        Require(text);
+        return Get((int)MathF.Round(fontSize), text) is { Owned: true } a ? (a.Font.Texture.Id, a.White) : null;
     }
 
     /// <summary>The texture last used for text and a texture coordinate inside its white block, for plain quads.</summary>

@@ -10,15 +10,22 @@ namespace Vorn.Platform.Raylib;
 
 /// <summary>
 /// The UI pass: the world's UI draw list executed in order (quads solid or textured, text runs, the caret, nested
-/// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything.
+/// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything. The
+/// overlay's quads and glyphs are gathered in a <see cref="UiQuadBatch"/>, drawn at each clip change and at the end.
 /// </summary>
 internal sealed class UiPass
 {
+    private readonly UiQuadBatch _batch = new();
     private readonly UiDrawList _list = new();
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
     private readonly UiBatchOrder _order = new();
     private readonly UiBatchOrder.TextureKey _keyOf;
+    private readonly Dictionary<int, int> _sizeCounts = [];
+    private (uint TextureId, Vector2 Uv)? _plain;
+    private string? _plainSample;
+    private float _plainSize;
+    private int _plainBuilds;
     private uint _bound = uint.MaxValue;
 
     public UiPass(FontCache fonts, TextureCache textures)
@@ -59,6 +66,54 @@ internal sealed class UiPass
         {
             _fonts.Require(t);
         }
+
+        ChoosePlainSpot(_list.Commands);
+    }
+
+    /// <summary>
+    /// Picks the white block plain quads are drawn from this frame: that of the atlas of the font size most texts use,
+    /// so plain quads group with those texts (every atlas's white block gives the same plain colour).
+    /// </summary>
+    private void ChoosePlainSpot(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        _sizeCounts.Clear();
+        _plainSample = null;
+        var best = 0;
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Kind != UiDrawKind.Text || c.Text is not { Length: > 0 } text)
+            {
+                continue;
+            }
+
+            var size = (int)MathF.Round(c.FontSize);
+            _sizeCounts.TryGetValue(size, out var count);
+            _sizeCounts[size] = ++count;
+            if (count > best)
+            {
+                best = count;
+                _plainSize = c.FontSize;
+                _plainSample = text;
+            }
+        }
+
+        _plain = _plainSample is null ? null : _fonts.PlainSpotFor(_plainSample, _plainSize);
+        _plainBuilds = _fonts.AtlasBuilds;
+    }
+
+    /// <summary>
+    /// The plain spot to draw from: the one picked for the frame while its atlas stands (an atlas built since may
+    /// have replaced it: then that size's atlas again), else the atlas last used for text.
+    /// </summary>
+    private (uint TextureId, Vector2 Uv) PlainSpot()
+    {
+        if (_plainSample is not null && _fonts.AtlasBuilds != _plainBuilds)
+        {
+            _plain = _fonts.PlainSpotFor(_plainSample, _plainSize);
+            _plainBuilds = _fonts.AtlasBuilds;
+        }
+
+        return _plain ?? _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
     }
 
     /// <summary>
@@ -83,7 +138,7 @@ internal sealed class UiPass
         Rlgl.DisableDepthMask();
         var clipped = false;
         var drawn = 0;
-        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true);
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, new Rect(0, 0, width, height), inWorld: true, plainKey: _plain?.TextureId ?? 0);
         foreach (var index in _order.Indices)
         {
             ref readonly var c = ref commands[index];
@@ -148,7 +203,7 @@ internal sealed class UiPass
         }
 
         var screen = new Rect(0, 0, width, height);
-        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, screen);
+        _order.Build(commands, UI.MonospaceFontMetrics.Of(world), Reorder ? _keyOf : null, screen, plainKey: _plain?.TextureId ?? 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clipped = false;
@@ -167,17 +222,19 @@ internal sealed class UiPass
                     if (c.Text is { Length: > 0 } text)
                     {
                         CountTexture(_fonts.TextureIdFor(text, c.FontSize));
-                        _fonts.DrawRun(text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
+                        _fonts.DrawRun(_batch, text, c.Position, c.FontSize, c.Rotation, c.Color.ToRaylib(), c.Bold, c.Italic);
                         drawn++;
                     }
 
                     break;
                 case UiDrawKind.PushClip:
+                    _batch.Flush();
                     Scissor(c.Clip, width, height);
                     clipped = true;
                     _bound = uint.MaxValue;
                     break;
                 case UiDrawKind.PopClip:
+                    _batch.Flush();
                     if (c.HasClip)
                     {
                         Scissor(c.Clip, width, height);
@@ -194,6 +251,7 @@ internal sealed class UiPass
         }
 
         LastCount += drawn;
+        _batch.Flush();
 
         if (clipped)
         {
@@ -232,33 +290,18 @@ internal sealed class UiPass
         if (c.Texture is not null && _textures.Resolve(c.Texture) is { } picture)
         {
             CountTexture(picture.Id);
-            Rlgl.SetTexture(picture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            Vertex(c.P1, c.Uv1);
-            Vertex(c.P0, c.Uv0);
-            Vertex(c.P3, c.Uv3);
-            Vertex(c.P2, c.Uv2);
+            _batch.Quad(picture.Id, colour, c.P1, c.Uv1, c.P0, c.Uv0, c.P3, c.Uv3, c.P2, c.Uv2);
         }
         else
         {
-            // Plain quads take a white texel of the text atlas in use, so they join the text's draw call.
-            var (texture, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            // Plain quads take a white texel of a text atlas, so they join that text's draw call.
+            var (texture, uv) = PlainSpot();
             CountTexture(texture);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            Vertex(c.P1, uv);
-            Vertex(c.P0, uv);
-            Vertex(c.P3, uv);
-            Vertex(c.P2, uv);
+            _batch.Quad(texture, colour, c.P1, uv, c.P0, uv, c.P3, uv, c.P2, uv);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    /// <summary>The texture a flat command binds, for the batch order (0: a plain quad, drawn from whatever atlas is bound).</summary>
+    /// <summary>The texture a flat command binds, for the batch order (a missing picture is drawn plain, from the plain spot).</summary>
     private long KeyOf(in UiDrawCommand c)
     {
         if (c.Kind == UiDrawKind.Text)
@@ -266,7 +309,7 @@ internal sealed class UiPass
             return c.Text is { Length: > 0 } t ? _fonts.TextureIdFor(t, c.FontSize) : 0;
         }
 
-        return c.Texture is not null && _textures.Resolve(c.Texture) is { } picture ? picture.Id : 0;
+        return c.Texture is not null && _textures.Resolve(c.Texture) is { } picture ? picture.Id : _plain?.TextureId ?? 0;
     }
 
     private void CountTexture(uint id)
@@ -289,7 +332,7 @@ internal sealed class UiPass
         }
         else
         {
-            var (plain, uv) = _fonts.PlainSpot ?? (Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+            var (plain, uv) = PlainSpot();
             texture = plain;
             uv0 = uv1 = uv2 = uv3 = uv;
         }
@@ -310,11 +353,5 @@ internal sealed class UiPass
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static void Vertex(Vector2 p, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -162,6 +162,64 @@ public sealed class BatchOrderTests
         Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, order));
     }
 
+    [Fact]
+    public void Plain_quads_drawn_from_the_text_atlas_join_its_texts_and_keep_every_overlap_in_order()
+    {
+        // Four rows: a plain background, a label on it and a picture beside it each.
+        var commands = new List<UiDrawCommand>();
+        for (var row = 0; row < 4; row++)
+        {
+            commands.Add(Plain(10, 10 + (row * 60), 400, 50));
+            commands.Add(Text($"row {row}", 20, 20 + (row * 60)));
+            commands.Add(Quad("a", 420, 10 + (row * 60), 40, 40));
+        }
+
+        // Apart, the plain quads come first and their labels a level above; drawn from the atlas, they share its level.
+        Assert.Equal("0 3 6 9 a2 a5 a8 a11 t1 t4 t7 t10", Show(commands, Order(commands, s_key)));
+        Assert.Equal("a2 a5 a8 a11 0 t1 3 t4 6 t7 9 t10", Show(commands, Order(commands, s_key, plainKey: 't')));
+    }
+
+    [Theory]
+    [InlineData(5, 400)]
+    [InlineData(6, 1500)]
+    public void Plain_quads_in_a_crowd_with_the_atlas_as_their_texture_are_ordered_as_by_testing_every_earlier_command(int seed, int count)
+    {
+        var random = new Random(seed);
+        var commands = new List<UiDrawCommand>();
+        for (var i = 0; i < count; i++)
+        {
+            var x = random.Next(900);
+            var y = random.Next(900);
+            commands.Add((i % 3) switch
+            {
+                0 => Plain(x, y, 1 + random.Next(90), 1 + random.Next(40)),
+                1 => Quad("t", x, y, 1 + random.Next(60), 1 + random.Next(20)),
+                _ => Quad(random.Next(2) == 0 ? "a" : "b", x, y, 1 + random.Next(90), 1 + random.Next(40)),
+            });
+        }
+
+        // Quads of picture t stand for runs of the atlas (the reference measures quads only); the reference counts a
+        // plain quad by its key, which is the atlas's ('t').
+        Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, Order(commands, s_key, plainKey: 't')));
+    }
+
+    [Theory]
+    // each case: pictures, distinct textures among them (many levels times many textures: sorted by comparing)
+    [InlineData(300, 2)]
+    [InlineData(300, 300)]
+    public void A_pile_of_pictures_is_ordered_as_by_testing_every_earlier_command_however_many_textures_it_uses(int count, int textures)
+    {
+        var random = new Random(count + textures);
+        var commands = new List<UiDrawCommand>();
+        for (var i = 0; i < count; i++)
+        {
+            var texture = ((char)('A' + random.Next(textures))).ToString();
+            commands.Add(Quad(texture, 100 + random.Next(20), 100 + random.Next(20), 30 + random.Next(20), 30 + random.Next(20)));
+        }
+
+        Assert.Equal(Show(commands, EveryEarlierOrder(commands)), Show(commands, Order(commands, s_key)));
+    }
+
     /// <summary>The order by level, texture and place, each level found by testing a command against every one before it.</summary>
     private static int[] EveryEarlierOrder(List<UiDrawCommand> commands)
     {
@@ -189,10 +247,10 @@ public sealed class BatchOrderTests
         return c;
     }
 
-    private static int[] Order(List<UiDrawCommand> commands, UiBatchOrder.TextureKey? key, bool inWorld = false)
+    private static int[] Order(List<UiDrawCommand> commands, UiBatchOrder.TextureKey? key, bool inWorld = false, long plainKey = 0)
     {
         var order = new UiBatchOrder();
-        order.Build(commands.ToArray(), MonospaceFontMetrics.Default, key, s_screen, inWorld);
+        order.Build(commands.ToArray(), MonospaceFontMetrics.Default, key, s_screen, inWorld, plainKey);
         return order.Indices.ToArray();
     }
 
@@ -238,6 +296,13 @@ public sealed class BatchOrderTests
         P2 = new Vector2(x + w, y),
         P3 = new Vector2(x + w, y + h),
     };
+
+    private static UiDrawCommand Plain(float x, float y, float w, float h)
+    {
+        var c = Quad("-", x, y, w, h);
+        c.Texture = null;
+        return c;
+    }
 
     private static UiDrawCommand Text(string value, float x, float y) => new()
     {

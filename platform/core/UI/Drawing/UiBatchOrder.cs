@@ -29,16 +29,14 @@ public sealed class UiBatchOrder
 
     private int[] _order = new int[256];
     private int _count;
-    private Rect[] _bounds = new Rect[256];
-    private long[] _keys = new long[256];
-    private int[] _levels = new int[256];
+    private Item[] _items = new Item[256];
     private int[] _stretch = new int[256];
     private readonly int[] _cellHead = new int[GridCells * GridCells];
-    private int[] _nodeItem = new int[1024];
-    private int[] _nodeNext = new int[1024];
-    private int[] _nodeMax = new int[1024];
-    private int[] _seen = new int[256];
-    private bool[] _dead = new bool[256];
+    private Node[] _nodes = new Node[1024];
+    private long[] _textureKeys = new long[16];
+    private int[] _bucketStart = new int[256];
+    private int[] _bucketOf = new int[256];
+    private int[] _sorted = new int[256];
     private int _stamp;
     private bool _reorder;
 
@@ -51,19 +49,20 @@ public sealed class UiBatchOrder
     /// <summary>
     /// Orders the flat commands. <paramref name="visible"/> is the screen in raster pixels: a drawable wholly outside
     /// it (or outside the clip in force) is left out. Without <paramref name="key"/> the list order is kept.
+    /// <paramref name="plainKey"/> is the texture plain quads are drawn from, where the backend draws them from one
+    /// it binds for others too (a white spot of a text atlas): they then group with that texture's commands.
     /// </summary>
-    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false)
+    public void Build(ReadOnlySpan<UiDrawCommand> commands, IFontMetrics metrics, TextureKey? key, Rect visible, bool inWorld = false, long plainKey = 0)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         _reorder = key is not null;
         _count = 0;
+
+        // Every item below starts unseen (0), so the walks' stamps start again too.
+        _stamp = 0;
         Grow(ref _order, commands.Length);
-        Grow(ref _bounds, commands.Length);
-        Grow(ref _keys, commands.Length);
-        Grow(ref _levels, commands.Length);
+        Grow(ref _items, commands.Length);
         Grow(ref _stretch, commands.Length);
-        Grow(ref _seen, commands.Length);
-        Grow(ref _dead, commands.Length);
         var clip = visible;
         var stretch = 0;
         for (var i = 0; i < commands.Length; i++)
@@ -89,8 +88,11 @@ public sealed class UiBatchOrder
                         break;
                     }
 
-                    _bounds[i] = bounds;
-                    _keys[i] = key is not null && (c.Kind == UiDrawKind.Text || c.Texture is not null) ? key(c) : 0;
+                    _items[i] = new Item
+                    {
+                        Bounds = bounds,
+                        Key = key is null ? 0 : c.Kind == UiDrawKind.Text || c.Texture is not null ? key(c) : plainKey,
+                    };
                     _stretch[stretch++] = i;
                     break;
             }
@@ -111,9 +113,7 @@ public sealed class UiBatchOrder
         if (stretch <= MaxStretch && _reorder)
         {
             AssignLevels(items);
-
-            // By level, then texture, then list order: a total order, so the sort needs no stability of its own.
-            items.Sort(new DrawOrder(_levels, _keys));
+            SortByLevelAndTexture(items);
         }
 
         items.CopyTo(_order.AsSpan(_count));
@@ -137,7 +137,7 @@ public sealed class UiBatchOrder
         var hi = new Vector2(float.MinValue);
         foreach (var i in items)
         {
-            var b = _bounds[i];
+            var b = _items[i].Bounds;
             lo = Vector2.Min(lo, new Vector2(b.X, b.Y));
             hi = Vector2.Max(hi, new Vector2(b.X + b.Width, b.Y + b.Height));
         }
@@ -145,50 +145,52 @@ public sealed class UiBatchOrder
         var cell = Vector2.Max((hi - lo) / GridCells, new Vector2(1e-3f));
         Array.Fill(_cellHead, -1);
         var nodes = 0;
+        var all = _items;
         foreach (var cj in items)
         {
-            var b = _bounds[cj];
-            var key = _keys[cj];
+            ref var item = ref all[cj];
+            var b = item.Bounds;
+            var key = item.Key;
             var x0 = CellOf(b.X, lo.X, cell.X);
             var x1 = CellOf(b.X + b.Width, lo.X, cell.X);
             var y0 = CellOf(b.Y, lo.Y, cell.Y);
             var y1 = CellOf(b.Y + b.Height, lo.Y, cell.Y);
             var stamp = ++_stamp;
             var level = 0;
+            var list = _nodes;
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
                     var at = (y * GridCells) + x;
                     var previous = -1;
-                    for (var n = _cellHead[at]; n >= 0 && level <= _nodeMax[n]; n = _nodeNext[n])
+                    for (var n = _cellHead[at]; n >= 0 && level <= list[n].Max; n = list[n].Next)
                     {
-                        var ck = _nodeItem[n];
-                        if (_dead[ck])
+                        ref var other = ref all[list[n].Item];
+                        if (other.Dead)
                         {
                             Unlink(at, previous, n);
                             continue;
                         }
 
-                        if (_seen[ck] == stamp)
+                        if (other.Seen == stamp)
                         {
                             previous = n;
                             continue;
                         }
 
-                        _seen[ck] = stamp;
-                        var other = _bounds[ck];
-                        if (!Overlaps(other, b))
+                        other.Seen = stamp;
+                        if (!Overlaps(other.Bounds, b))
                         {
                             previous = n;
                             continue;
                         }
 
-                        level = Math.Max(level, _levels[ck] + (_keys[ck] == key ? 0 : 1));
-                        if (Contains(b, other))
+                        level = Math.Max(level, other.Level + (other.Key == key ? 0 : 1));
+                        if (Contains(b, other.Bounds))
                         {
                             // Covered by this command from now on: out of this list, and out of the others as they meet it.
-                            _dead[ck] = true;
+                            other.Dead = true;
                             Unlink(at, previous, n);
                             continue;
                         }
@@ -198,21 +200,17 @@ public sealed class UiBatchOrder
                 }
             }
 
-            _levels[cj] = level;
-            _dead[cj] = false;
-            var needed = nodes + ((x1 - x0 + 1) * (y1 - y0 + 1));
-            Grow(ref _nodeItem, needed);
-            Grow(ref _nodeNext, needed);
-            Grow(ref _nodeMax, needed);
+            item.Level = level;
+            item.Dead = false;
+            Grow(ref _nodes, nodes + ((x1 - x0 + 1) * (y1 - y0 + 1)));
+            list = _nodes;
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
                     var at = (y * GridCells) + x;
                     var head = _cellHead[at];
-                    _nodeItem[nodes] = cj;
-                    _nodeNext[nodes] = head;
-                    _nodeMax[nodes] = head >= 0 ? Math.Max(level, _nodeMax[head]) : level;
+                    list[nodes] = new Node(cj, head, head >= 0 ? Math.Max(level, list[head].Max) : level);
                     _cellHead[at] = nodes++;
                 }
             }
@@ -224,34 +222,108 @@ public sealed class UiBatchOrder
     {
         if (previous < 0)
         {
-            _cellHead[at] = _nodeNext[n];
+            _cellHead[at] = _nodes[n].Next;
         }
         else
         {
-            _nodeNext[previous] = _nodeNext[n];
+            _nodes[previous].Next = _nodes[n].Next;
         }
     }
 
     private static int CellOf(float v, float origin, float size) => Math.Clamp((int)((v - origin) / size), 0, GridCells - 1);
 
-    /// <summary>Level, then texture, then list order.</summary>
-    private readonly struct DrawOrder(int[] levels, long[] keys) : IComparer<int>
+    /// <summary>
+    /// Sorts the stretch by level, then texture, then list order (a total order). The stretch comes in list order,
+    /// so counting its items into one bucket per level and texture (the textures taken by their rank among the few
+    /// the stretch uses) and reading the buckets out in order sorts it in one pass; a stretch with too many levels
+    /// and textures for that is sorted by comparing.
+    /// </summary>
+    private void SortByLevelAndTexture(Span<int> items)
+    {
+        var textures = 0;
+        var maxLevel = 0;
+        foreach (var i in items)
+        {
+            var key = _items[i].Key;
+            maxLevel = Math.Max(maxLevel, _items[i].Level);
+            if ((textures == 0 || _textureKeys[textures - 1] != key) && Array.IndexOf(_textureKeys, key, 0, textures) < 0)
+            {
+                Grow(ref _textureKeys, textures + 1);
+                _textureKeys[textures++] = key;
+            }
+        }
+
+        var buckets = (long)(maxLevel + 1) * textures;
+        if (buckets > (4L * items.Length) + 4096)
+        {
+            items.Sort(new DrawOrder(_items));
+            return;
+        }
+
+        var keys = _textureKeys.AsSpan(0, textures);
+        keys.Sort();
+        Grow(ref _bucketStart, (int)buckets + 1);
+        Grow(ref _bucketOf, items.Length);
+        Grow(ref _sorted, items.Length);
+        var start = _bucketStart.AsSpan(0, (int)buckets + 1);
+        start.Clear();
+        for (var k = 0; k < items.Length; k++)
+        {
+            ref readonly var item = ref _items[items[k]];
+            var rank = textures == 1 ? 0 : keys.BinarySearch(item.Key);
+            var bucket = (item.Level * textures) + rank;
+            _bucketOf[k] = bucket;
+            start[bucket + 1]++;
+        }
+
+        for (var b = 1; b < start.Length; b++)
+        {
+            start[b] += start[b - 1];
+        }
+
+        for (var k = 0; k < items.Length; k++)
+        {
+            _sorted[start[_bucketOf[k]]++] = items[k];
+        }
+
+        _sorted.AsSpan(0, items.Length).CopyTo(items);
+    }
+
+    /// <summary>Level, then texture, then list order (for a stretch with too many levels and textures to count into buckets).</summary>
+    private readonly struct DrawOrder(Item[] items) : IComparer<int>
     {
         public int Compare(int a, int b)
         {
-            if (levels[a] != levels[b])
+            if (items[a].Level != items[b].Level)
             {
-                return levels[a] < levels[b] ? -1 : 1;
+                return items[a].Level < items[b].Level ? -1 : 1;
             }
 
-            if (keys[a] != keys[b])
+            if (items[a].Key != items[b].Key)
             {
-                return keys[a] < keys[b] ? -1 : 1;
+                return items[a].Key < items[b].Key ? -1 : 1;
             }
 
             return a.CompareTo(b);
         }
     }
+
+    /// <summary>What the order keeps of one drawable command, together so a walk over a cell's list touches one place per entry.</summary>
+    private struct Item
+    {
+        public Rect Bounds;
+        public long Key;
+        public int Level;
+
+        /// <summary>The walk that last tested this item (so a command spanning several cells tests it once).</summary>
+        public int Seen;
+
+        /// <summary>Lies wholly inside a later command: taken out of the cell lists as the walks meet it.</summary>
+        public bool Dead;
+    }
+
+    /// <summary>One entry of a cell's list: the item, the next (older) entry, and the highest level of this entry and all older ones.</summary>
+    private record struct Node(int Item, int Next, int Max);
 
     /// <summary>The raster box a command covers (a turned text run: the box around its turned line box).</summary>
     private static Rect BoundsOf(in UiDrawCommand c, IFontMetrics metrics, Rect screen)

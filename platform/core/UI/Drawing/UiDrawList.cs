@@ -58,7 +58,26 @@ public sealed class UiDrawList
     public void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Clear();
+
+        // Every command is written whole over the previous frame's; only those past the new end are cleared after.
+        var previous = _count;
+        _outOfView.Clear();
+        _count = 0;
+        try
+        {
+            Fill(world);
+        }
+        finally
+        {
+            if (previous > _count)
+            {
+                Array.Clear(_items, _count, previous - _count);
+            }
+        }
+    }
+
+    private void Fill(World world)
+    {
         ScreenSize = world.ScreenSize;
         _screenHeight = world.ScreenSize.Y;
         var ui = world.GetService<UiService>();
@@ -122,12 +141,19 @@ public sealed class UiDrawList
 
     internal void Add(in UiDrawCommand command)
     {
+        Slot() = command;
+        _count++;
+    }
+
+    /// <summary>The slot after the last command: the caller writes it whole, then counts it.</summary>
+    private ref UiDrawCommand Slot()
+    {
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
 
-        _items[_count++] = command;
+        return ref _items[_count];
     }
 
     /// <summary>A quad from local corners of <paramref name="m"/>'s space, with texture coordinates per corner.</summary>
@@ -139,7 +165,8 @@ public sealed class UiDrawList
             return;
         }
 
-        var command = new UiDrawCommand
+        ref var command = ref Slot();
+        command = new UiDrawCommand
         {
             Kind = kind,
             Source = source,
@@ -164,7 +191,7 @@ public sealed class UiDrawList
             command.BehindCamera = !ctx.InFront(command.W0) || !ctx.InFront(command.W1) || !ctx.InFront(command.W2) || !ctx.InFront(command.W3);
         }
 
-        Add(command);
+        _count++;
     }
 
     /// <summary>An axis-aligned local rectangle with a texture-coordinate rectangle (u0, v0 at the top-left; u1, v1 at the bottom-right).</summary>
