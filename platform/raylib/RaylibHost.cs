@@ -332,6 +332,7 @@ public sealed class RaylibHost : IDisposable
 
         _disposed = true;
         _audio?.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -13,7 +13,7 @@ namespace Vorn.Platform.Raylib;
 /// clip rectangles): canvases in the world inside the 3D pass with depth, then the overlay over everything. The
 /// overlay's quads and glyphs are gathered in a <see cref="UiQuadBatch"/>, drawn at each clip change and at the end.
 /// </summary>
-internal sealed class UiPass
+internal sealed class UiPass : IDisposable
 {
     private readonly UiQuadBatch _batch = new();
     private readonly UiDrawList _list = new();
@@ -354,4 +354,6 @@ internal sealed class UiPass
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    public void Dispose() => _batch.Dispose();
 }

@@ -17,7 +17,7 @@ namespace Vorn.Platform.Raylib;
 /// </code>
 /// The vertex array lives in the window's graphics context and goes with it.
 /// </summary>
-internal sealed unsafe class UiQuadBatch
+internal sealed unsafe class UiQuadBatch : IDisposable
 {
     /// <summary>Quads per upload: their corners are counted by 16-bit indices.</summary>
     public const int MaxQuads = 65536 / 4;
@@ -222,6 +222,9 @@ internal sealed unsafe class UiQuadBatch
 
         return buffer;
     }
+
+    /// <summary>Lets go of the vertex array and its buffers (while the window's context is still open).</summary>
+    public void Dispose() => ReleaseBuffers();
 
     private void ReleaseBuffers()
     {
