@@ -25,6 +25,9 @@ public sealed class RaylibHost : IDisposable
     private int _appliedTargetFps = -1;
     private bool _disposed;
 
+    // The world already stepped for the frame about to be drawn (during the previous frame's present).
+    private bool _steppedAhead;
+
     private RaylibHost(RaylibHostOptions options, World world, FontCache fonts, RaylibAudioBackend? audio, PictureDecoding? decoded = null)
     {
         _options = options;
@@ -247,7 +250,7 @@ public sealed class RaylibHost : IDisposable
         {
             var last = maxFrames > 0 && frame == maxFrames - 1;
             var shoot = screenshotPath is not null && last;
-            StepFrame(fixedDeltaTime, shoot ? screenshotPath : null, ref screenshotSaved);
+            StepFrame(fixedDeltaTime, shoot ? screenshotPath : null, ref screenshotSaved, stepAhead: !last);
             frame++;
         }
 
@@ -262,25 +265,19 @@ public sealed class RaylibHost : IDisposable
         return screenshotSaved;
     }
 
-    private void StepFrame(float? fixedDeltaTime, string? screenshotPath, ref bool screenshotSaved)
+    private void StepFrame(float? fixedDeltaTime, string? screenshotPath, ref bool screenshotSaved, bool stepAhead)
     {
-        var width = RL.GetScreenWidth();
-        var height = RL.GetScreenHeight();
-        World.ScreenSize = new System.Numerics.Vector2(width, height);
-        ApplyFramePacing();
-        RaylibInput.Poll(World.Input, height);
-        BeforeStep?.Invoke();
-
         var t0 = Stopwatch.GetTimestamp();
-        var dt = fixedDeltaTime ?? RL.GetFrameTime();
-        if (dt <= 0)
+        if (!_steppedAhead)
         {
-            dt = 1f / Math.Max(1, World.Time.TargetFrameRate);
+            Advance(fixedDeltaTime);
         }
 
-        World.Step(dt);
-        _audio?.Update();
+        _steppedAhead = false;
         var t1 = Stopwatch.GetTimestamp();
+        var updateSeconds = Stopwatch.GetElapsedTime(t0, t1).TotalSeconds;
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
 
         RL.BeginDrawing();
         _scene.Draw(World, width, height);
@@ -302,6 +299,17 @@ public sealed class RaylibHost : IDisposable
             screenshotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
+        // The next frame's step runs while the renderer still fills this frame's pixels, which presenting waits for.
+        // It reads the input the window reported when the previous frame was shown: every report is still read once.
+        if (stepAhead && _options.StepAhead)
+        {
+            GlFlush.Flush();
+            var tAhead = Stopwatch.GetTimestamp();
+            Advance(fixedDeltaTime);
+            _steppedAhead = true;
+            updateSeconds += Stopwatch.GetElapsedTime(tAhead).TotalSeconds;
+        }
+
         var tPresent = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         // Pictures decoded ahead for the first frame that it did not show are read again when they are shown.
@@ -310,7 +318,27 @@ public sealed class RaylibHost : IDisposable
         Stats.SceneSeconds += Stopwatch.GetElapsedTime(t1, tScene).TotalSeconds;
         Stats.UiSeconds += Stopwatch.GetElapsedTime(tScene, tUi).TotalSeconds;
         Stats.PresentSeconds += Stopwatch.GetElapsedTime(tPresent, t2).TotalSeconds;
-        Stats.AddFrame(Stopwatch.GetElapsedTime(t0, t1).TotalSeconds, Stopwatch.GetElapsedTime(t1, t2).TotalSeconds);
+        var frameSeconds = Stopwatch.GetElapsedTime(t0, t2).TotalSeconds;
+        Stats.AddFrame(updateSeconds, frameSeconds - updateSeconds);
+    }
+
+    /// <summary>Reads the window's input and steps the world and the sound by one frame.</summary>
+    private void Advance(float? fixedDeltaTime)
+    {
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        World.ScreenSize = new System.Numerics.Vector2(width, height);
+        ApplyFramePacing();
+        RaylibInput.Poll(World.Input, height);
+        BeforeStep?.Invoke();
+        var dt = fixedDeltaTime ?? RL.GetFrameTime();
+        if (dt <= 0)
+        {
+            dt = 1f / Math.Max(1, World.Time.TargetFrameRate);
+        }
+
+        World.Step(dt);
+        _audio?.Update();
     }
 
     private void ApplyFramePacing()

@@ -30,6 +30,12 @@ public sealed record RaylibHostOptions
     /// <summary>Draws the interface grouped by texture where the picture allows (off: strictly in list order, for comparison).</summary>
     public bool BatchUi { get; init; } = true;
 
+    /// <summary>
+    /// Steps the world for the next frame while the renderer still fills the pixels of the frame being shown (the
+    /// step then reads input one frame older); off steps each frame just before drawing it.
+    /// </summary>
+    public bool StepAhead { get; init; } = true;
+
     /// <summary>Opens Raylib's audio device for sound playback.</summary>
     public bool Audio { get; init; } = true;
 }
