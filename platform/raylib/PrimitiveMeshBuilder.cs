@@ -50,6 +50,21 @@ internal static class PrimitiveMeshBuilder
     /// </summary>
     public static MeshData BuildPlain(MeshShape shape, MeshDetail detail)
     {
+        if (shape == MeshShape.Cone && detail is MeshDetail.Tiny or MeshDetail.Speck)
+        {
+            // A few pixels across, the tip's shading is not seen: one tip corner, facing up, instead of one per face.
+            var cone = Build(shape, detail);
+            for (var i = 0; i < cone.Positions.Count; i++)
+            {
+                if (Vector3.DistanceSquared(cone.Positions[i], new Vector3(0, 0.5f, 0)) < 1e-8f)
+                {
+                    cone.Normals[i] = Vector3.UnitY;
+                }
+            }
+
+            return cone.Welded();
+        }
+
         if (shape is not (MeshShape.Sphere or MeshShape.Capsule))
         {
             return Build(shape, detail).Welded();

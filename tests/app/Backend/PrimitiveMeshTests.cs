@@ -288,5 +288,23 @@ public sealed class PrimitiveMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(MeshDetail.Tiny)]
+    [InlineData(MeshDetail.Speck)]
+    public void Small_plain_cones_share_one_tip_corner_and_keep_every_triangle(MeshDetail detail)
+    {
+        var rings = PrimitiveMeshBuilder.Build(MeshShape.Cone, detail);
+        var plain = PrimitiveMeshBuilder.BuildPlain(MeshShape.Cone, detail);
+        var tip = new Vector3(0, 0.5f, 0);
+        Assert.Single(plain.Positions, p => Vector3.Distance(p, tip) < 1e-4f);
+        Assert.Equal(rings.Indices.Count, plain.Indices.Count);
+        for (var i = 0; i < rings.Indices.Count; i++)
+        {
+            Assert.True(Vector3.Distance(rings.Positions[rings.Indices[i]], plain.Positions[plain.Indices[i]]) < 1e-4f, $"{detail}: corner {i} moved");
+        }
+
+        Assert.True(plain.Positions.Count < rings.Welded().Positions.Count);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
