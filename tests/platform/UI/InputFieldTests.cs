@@ -23,7 +23,7 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("******", label.Value);
         Assert.False(placeholder.Enabled);
 
-        var texts = Texts(_ui.Draw());
+        var texts = UiFixture.Texts(_ui.Draw());
         Assert.Contains("******", texts);
         Assert.DoesNotContain(texts, t => t.Contains("s3cret", StringComparison.Ordinal));
         Assert.Contains(_ui.Draw().Commands.ToArray(), c => c.Kind == UiDrawKind.Caret);
@@ -202,19 +202,5 @@ public sealed class InputFieldTests : IDisposable
         field.TextComponent = label;
         field.Placeholder = placeholder;
         return field;
-    }
-
-    private static List<string> Texts(UiDrawList list)
-    {
-        var texts = new List<string>();
-        foreach (var c in list.Commands)
-        {
-            if (c.Kind == UiDrawKind.Text)
-            {
-                texts.Add(c.Text!);
-            }
-        }
-
-        return texts;
     }
 }

@@ -20,7 +20,7 @@ public sealed class TextNumberTests
         using var ui = new UiFixture();
         var text = Label(ui);
         text.Value = "before";
-        Assert.Equal(["before"], Texts(ui.Draw()));
+        Assert.Equal(["before"], UiFixture.Texts(ui.Draw()));
 
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
@@ -29,7 +29,7 @@ public sealed class TextNumberTests
             text.SetNumber(number);
             var copy = EngineObject.Instantiate(text.GameObject, ui.Root, false).GetComponent<Text>()!;
             var written = number.ToString(CultureInfo.InvariantCulture);
-            Assert.Equal([written, written], Texts(ui.Draw()));
+            Assert.Equal([written, written], UiFixture.Texts(ui.Draw()));
             Assert.Equal(written, text.Value);
             Assert.Equal(written, copy.Value);
         }
@@ -49,12 +49,12 @@ public sealed class TextNumberTests
         Assert.Equal("words", text.Value);
 
         text.SetNumber(5f);
-        Assert.Equal(["5"], Texts(ui.Draw()));
+        Assert.Equal(["5"], UiFixture.Texts(ui.Draw()));
         text.SetNumber(6.5f);
-        Assert.Equal(["6.5"], Texts(ui.Draw()));
+        Assert.Equal(["6.5"], UiFixture.Texts(ui.Draw()));
         text.SetNumber(6.5f);
         text.Value = "5";
-        Assert.Equal(["5"], Texts(ui.Draw()));
+        Assert.Equal(["5"], UiFixture.Texts(ui.Draw()));
         Assert.Equal("5", text.VisibleText);
     }
 
@@ -63,19 +63,5 @@ public sealed class TextNumberTests
         var text = UiFixture.Element("Number", ui.Root, Vector2.Zero, new Vector2(400, 60)).GameObject.AddComponent<Text>();
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
-    }
-
-    private static List<string> Texts(UiDrawList list)
-    {
-        var texts = new List<string>();
-        foreach (var c in list.Commands)
-        {
-            if (c.Kind == UiDrawKind.Text)
-            {
-                texts.Add(c.Text!);
-            }
-        }
-
-        return texts;
     }
 }

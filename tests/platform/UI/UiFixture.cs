@@ -70,4 +70,19 @@ internal sealed class UiFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>The strings of a draw list's texts, in drawing order.</summary>
+    public static List<string> Texts(UiDrawList list)
+    {
+        var texts = new List<string>();
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == UiDrawKind.Text)
+            {
+                texts.Add(c.Text!);
+            }
+        }
+
+        return texts;
+    }
 }
