@@ -6,11 +6,8 @@ namespace Vorn.Platform.Raylib;
 /// <summary>Builds the primitive shapes at the sizes <see cref="MeshShape"/> documents.</summary>
 internal static class PrimitiveMeshBuilder
 {
-    /// <summary>Builds a shape at full detail (for meshes large on screen) or at low detail (small or far ones).</summary>
-    public static MeshData Build(MeshShape shape, bool lowDetail = false) => Build(shape, lowDetail ? MeshDetail.Low : MeshDetail.Full);
-
-    /// <summary>Builds a shape at the given detail.</summary>
-    public static MeshData Build(MeshShape shape, MeshDetail detail)
+    /// <summary>Builds a shape at the given detail, with the texture seams a picture needs.</summary>
+    public static MeshData Build(MeshShape shape, MeshDetail detail = MeshDetail.Full)
     {
         // Segment counts are multiples of four and stack counts even, so every level reaches the shape's full bounds.
         var (segments, stacks) = detail switch

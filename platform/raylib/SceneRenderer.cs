@@ -102,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var frustum = new ViewFrustum(camera, view);
-        DrawMeshes(registry, camera, frustum, view, height);
+        DrawMeshes(registry, camera, frustum, height);
         if (camera.ClearSky)
         {
             DrawSkyBehind(settings, projection, view);
@@ -117,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawMeshes(SceneRegistry registry, Camera camera, ViewFrustum frustum, Matrix4x4 view, int height)
+    private void DrawMeshes(SceneRegistry registry, Camera camera, ViewFrustum frustum, int height)
     {
         _translucent.Clear();
         _translucentDepth.Clear();
